@@ -1,0 +1,355 @@
+using Brindlemoor.Engine.Audio;
+using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Physics;
+using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Time;
+using Brindlemoor.Engine.Tweens;
+
+namespace Brindlemoor.Engine.Core;
+
+/// <summary>What a world is made with. Everything a world reads from outside comes through here.</summary>
+public sealed class WorldOptions
+{
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+    /// <summary>Seed of the world's random source; null draws a fresh one.</summary>
+    public int? Seed { get; init; }
+    public DebugLog? Log { get; init; }
+    public IPlatformServices? Services { get; init; }
+    public IAudioBackend? AudioBackend { get; init; }
+    /// <summary>The data folder for the default services; ignored when <see cref="Services"/> is given.</summary>
+    public string? DataFolder { get; init; }
+}
+
+/// <summary>
+/// One running game: its scene tree, clock, random source, deferred calls, tweens, input, physics, audio and
+/// the state its classes share. Nothing in a world is static, so several worlds can run in one process.
+/// A frame (<see cref="Step"/>) runs, in this order:
+/// <list type="number">
+/// <item>the clock moves on by the frame time;</item>
+/// <item>fixed steps at 50 Hz from an accumulator (at most 5 per frame): each component's fixed step, then the
+/// physics step with its trigger and collision events;</item>
+/// <item>deferred calls that are due, then tweens (values, callbacks, completions);</item>
+/// <item>pointer events (press, release, drag, enter, exit) from this frame's input;</item>
+/// <item>first-frame steps of newly activated components, then every component's frame step;</item>
+/// <item>deletions requested during the frame.</item>
+/// </list>
+/// The interface pass runs when the host draws (<see cref="RunInterfacePass"/>).
+/// </summary>
+public sealed class GameWorld
+{
+    public const double FixedStepSeconds = 0.02;
+    const int MaxFixedStepsPerFrame = 5;
+
+    internal readonly List<GameObject> Roots = new();
+    readonly List<Component> live = new();
+    readonly List<Component> awaitingFirstFrame = new();
+    readonly List<GameObject> deletions = new();
+    readonly List<(double Due, GameObject Target)> timedDeletions = new();
+    readonly Dictionary<Type, object> shared = new();
+    Component[] snapshot = new Component[64];
+    double fixedAccumulator;
+
+    public GameWorld(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new DebugLog();
+        Log.UseClock(() => Clock.Now);
+        Random = new RandomSource(options.Seed ?? RandomSource.FreshSeed());
+        Services = options.Services ?? new DesktopServices(options.Platform, options.DataFolder, Log);
+        Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend());
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Pointer = new PointerRouter(this);
+        Tweens = new TweenRunner(this);
+    }
+
+    public ManualClock Clock { get; } = new();
+    /// <summary>Game time in seconds.</summary>
+    public double Time => Clock.Now;
+    /// <summary>The length of the current frame in seconds.</summary>
+    public double DeltaTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public RandomSource Random { get; }
+    public DebugLog Log { get; }
+    public IPlatformServices Services { get; }
+    public RuntimePlatform Platform => Services.Platform;
+    public Scheduler Scheduler { get; } = new();
+    public TweenRunner Tweens { get; }
+    public InputState Input { get; }
+    public PointerRouter Pointer { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public Camera Camera { get; } = new();
+    public CursorState Cursor { get; } = new();
+    public IReadOnlyList<GameObject> RootObjects => Roots;
+
+    /// <summary>The state a component class shares between its instances, one copy per world.</summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (!shared.TryGetValue(typeof(T), out var value))
+            shared[typeof(T)] = value = new T();
+        return (T)value;
+    }
+
+    // ---- building the tree ----------------------------------------------------------------------------
+
+    /// <summary>Makes a new object under <paramref name="parent"/> (null: a root). Its components are created
+    /// when it is first active in the hierarchy.</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null, bool active = true)
+    {
+        var obj = new GameObject(this, name, active);
+        if (parent == null) Roots.Add(obj);
+        else parent.AttachChild(obj);
+        RefreshActivation(obj);
+        return obj;
+    }
+
+    /// <summary>Makes an object that belongs to no tree: a template to copy with <see cref="Instantiate"/>.
+    /// Its components never run.</summary>
+    public GameObject CreateTemplate(string name) => new(this, name, true);
+
+    /// <summary>Copies a template (or any object) with its children and components under a parent. References
+    /// between parts of the copied tree point into the copy; references outside it stay as they were. The copy
+    /// is named like the original with "(Clone)" appended.</summary>
+    public GameObject Instantiate(GameObject template, GameObject? parent)
+    {
+        var copy = ObjectCloner.Clone(this, template, parent);
+        copy.Name = template.Name + "(Clone)";
+        if (parent == null) Roots.Add(copy);
+        RefreshActivation(copy);
+        return copy;
+    }
+
+    internal GameObject CreateDetached(string name, bool active) => new(this, name, active);
+
+    internal GameObject CreateDetachedUnder(string name, GameObject parent, bool active)
+    {
+        var obj = new GameObject(this, name, active);
+        parent.AttachChild(obj);
+        return obj;
+    }
+
+    internal bool Contains(GameObject obj)
+    {
+        var root = obj.Root;
+        return Roots.Contains(root);
+    }
+
+    /// <summary>Finds an object by a path from the roots: "/Canvas/Title" or "Canvas/Title".</summary>
+    public GameObject? Find(string path)
+    {
+        var trimmed = path.AsSpan().TrimStart('/');
+        int slash = trimmed.IndexOf('/');
+        var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        foreach (var root in Roots)
+        {
+            if (root.IsDeleted || !rootName.SequenceEqual(root.Name)) continue;
+            return slash < 0 ? root : root.Find(trimmed[(slash + 1)..].ToString());
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type T in the scene, depth first from the roots.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in Roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        foreach (var root in Roots) Collect(root, into, includeInactive);
+    }
+
+    static void Collect<T>(GameObject obj, List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !obj.ActiveInHierarchy) return;
+        obj.GetComponents(into);
+        foreach (var child in obj.Children) Collect(child, into, includeInactive);
+    }
+
+    /// <summary>Deletes an object and its children at the end of the frame.</summary>
+    public void Delete(GameObject obj)
+    {
+        if (!deletions.Contains(obj)) deletions.Add(obj);
+    }
+
+    /// <summary>Deletes an object after a delay of game time (at the end of the frame that reaches it).</summary>
+    public void Delete(GameObject obj, double delay) => timedDeletions.Add((Time + delay, obj));
+
+    // ---- activation -----------------------------------------------------------------------------------
+
+    internal void RefreshActivation(GameObject obj)
+    {
+        bool active = obj.ComputeActiveInHierarchy();
+        if (active == obj.ActiveInHierarchy) return;
+        obj.SetActiveInHierarchy(active);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (obj.ActiveInHierarchy != active) return;   // a hook changed it again; that call did the rest
+            if (active) BringUp(components[i]);
+            else TakeDown(components[i]);
+        }
+        for (int i = 0; i < obj.ChildCount; i++)
+        {
+            if (obj.ActiveInHierarchy != active) return;
+            RefreshActivation(obj.GetChild(i));
+        }
+    }
+
+    /// <summary>Creates (once) and activates a component whose object is active in the hierarchy.</summary>
+    internal void BringUp(Component c)
+    {
+        if (c.IsDeleted) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            c.OnCreate();
+        }
+        if (c.Registered || !c.Enabled || !c.GameObject.ActiveInHierarchy) return;
+        c.Registered = true;
+        live.Add(c);
+        if (!c.FirstFrameDone) awaitingFirstFrame.Add(c);
+        c.OnActivate();
+    }
+
+    internal void TakeDown(Component c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        live.Remove(c);
+        c.OnDeactivate();
+    }
+
+    internal void ComponentEnabledChanged(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled) BringUp(c);
+        else TakeDown(c);
+    }
+
+    /// <summary>Brings up the components of every active root; used once a scene has been built inactive.</summary>
+    public void StartScene()
+    {
+        for (int i = 0; i < Roots.Count; i++) RefreshActivation(Roots[i]);
+    }
+
+    // ---- the frame ------------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds. See the class comment for the order.</summary>
+    public void Step(double dt)
+    {
+        Clock.Advance(dt);
+        DeltaTime = dt;
+        FrameCount++;
+
+        fixedAccumulator += dt;
+        int steps = 0;
+        while (fixedAccumulator >= FixedStepSeconds - 1e-9 && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= FixedStepSeconds;
+            steps++;
+            RunHook(HookTraits.Hooks.FixedStep);
+            Physics.Step(FixedStepSeconds);
+        }
+        if (steps == MaxFixedStepsPerFrame) fixedAccumulator = 0;   // a long stall is not caught up
+
+        Scheduler.RunDue(Time);
+        Tweens.Apply(Time);
+        Pointer.Route();
+        RunFirstFrames();
+        RunHook(HookTraits.Hooks.Frame);
+        Input.EndFrame();
+        ApplyDeletions();
+    }
+
+    void RunFirstFrames()
+    {
+        // First frames may activate more objects; those get their first frame in this pass too.
+        while (awaitingFirstFrame.Count > 0)
+        {
+            int n = TakeSnapshot(awaitingFirstFrame);
+            awaitingFirstFrame.Clear();
+            for (int i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                snapshot[i] = null!;
+                if (c.FirstFrameDone || c.IsDeleted) continue;
+                if (!c.Registered) continue;   // deactivated before its first frame: it waits for the next activation
+                c.FirstFrameDone = true;
+                c.OnFirstFrame();
+            }
+        }
+    }
+
+    void RunHook(HookTraits.Hooks hook)
+    {
+        int n = TakeSnapshot(live);
+        for (int i = 0; i < n; i++)
+        {
+            var c = snapshot[i];
+            snapshot[i] = null!;
+            if (!c.Registered || !c.FirstFrameDone || c.IsDeleted) continue;
+            if ((HookTraits.Of(c.GetType()) & hook) == 0) continue;
+            if (hook == HookTraits.Hooks.Frame) c.OnFrame();
+            else c.OnFixedStep();
+        }
+    }
+
+    /// <summary>The interface pass: every live component's immediate-mode interface, in enabling order.</summary>
+    public void RunInterfacePass(IImmediateGui gui)
+    {
+        int n = TakeSnapshot(live);
+        for (int i = 0; i < n; i++)
+        {
+            var c = snapshot[i];
+            snapshot[i] = null!;
+            if (c.Registered && c.FirstFrameDone && (HookTraits.Of(c.GetType()) & HookTraits.Hooks.Interface) != 0)
+                c.OnInterface(gui);
+        }
+    }
+
+    int TakeSnapshot(List<Component> list)
+    {
+        if (snapshot.Length < list.Count) snapshot = new Component[Math.Max(list.Count, snapshot.Length * 2)];
+        list.CopyTo(snapshot);
+        return list.Count;
+    }
+
+    void ApplyDeletions()
+    {
+        for (int i = timedDeletions.Count - 1; i >= 0; i--)
+        {
+            if (timedDeletions[i].Due > Time + 1e-9) continue;
+            Delete(timedDeletions[i].Target);
+            timedDeletions.RemoveAt(i);
+        }
+        for (int i = 0; i < deletions.Count; i++)
+        {
+            var obj = deletions[i];
+            if (obj.IsDeleted) continue;
+            obj.SetActive(false);
+            MarkDeleted(obj);
+            obj.DetachFromParent();
+        }
+        deletions.Clear();
+    }
+
+    void MarkDeleted(GameObject obj)
+    {
+        foreach (var child in obj.Children) MarkDeleted(child);
+        foreach (var c in obj.Components)
+        {
+            if (c.IsDeleted) continue;
+            c.IsDeleted = true;
+            if (c.Created) c.OnDelete();
+        }
+        obj.IsDeleted = true;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Brindlemoor.Engine.Core;
+
+/// <summary>Deep copies of object trees for templates. Component fields are copied as they are, except that
+/// references to objects or components inside the copied tree are pointed at their copies.</summary>
+static class ObjectCloner
+{
+    internal static GameObject Clone(GameWorld world, GameObject template, GameObject? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(world, template, parent, map);
+        foreach (var (original, clone) in map)
+            if (original is Component) Remap((Component)clone, map);
+        foreach (var (original, clone) in map)
+            if (clone is Component c) c.OnCloned((Component)original);
+        return copy;
+    }
+
+    static GameObject CopyTree(GameWorld world, GameObject source, GameObject? parent, Dictionary<object, object> map)
+    {
+        var copy = parent == null ? world.CreateDetached(source.Name, source.ActiveSelf) : world.CreateDetachedUnder(source.Name, parent, source.ActiveSelf);
+        copy.Tag = source.Tag;
+        copy.LocalPosition = source.LocalPosition;
+        copy.LocalEulerAngles = source.LocalEulerAngles;
+        copy.LocalScale = source.LocalScale;
+        map[source] = copy;
+        foreach (var c in source.Components)
+        {
+            if (c.IsDeleted) continue;
+            var clone = c.ShallowCopy();
+            map[c] = clone;
+            copy.AddComponentUnstarted(clone);
+        }
+        foreach (var child in source.Children)
+            if (!child.IsDeleted) CopyTree(world, child, copy, map);
+        return copy;
+    }
+
+    static void Remap(Component clone, Dictionary<object, object> map)
+    {
+        for (var type = clone.GetType(); type != null && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var value = field.GetValue(clone);
+                if (value == null) continue;
+                if (map.TryGetValue(value, out var mapped)) field.SetValue(clone, mapped);
+                else if (value is IList list && !field.FieldType.IsArray && IsReferenceList(field.FieldType)) field.SetValue(clone, RemapList(list, map));
+                else if (value is object[] array) field.SetValue(clone, RemapArray(array, map));
+            }
+        }
+    }
+
+    static bool IsReferenceList(Type type) =>
+        type.IsGenericType && (typeof(GameObject).IsAssignableFrom(type.GetGenericArguments()[0]) || typeof(Component).IsAssignableFrom(type.GetGenericArguments()[0]));
+
+    static IList RemapList(IList list, Dictionary<object, object> map)
+    {
+        var copy = (IList)Activator.CreateInstance(list.GetType())!;
+        foreach (var item in list) copy.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
+        return copy;
+    }
+
+    static object[] RemapArray(object[] array, Dictionary<object, object> map)
+    {
+        var copy = (object[])array.Clone();
+        for (int i = 0; i < copy.Length; i++)
+            if (copy[i] != null && map.TryGetValue(copy[i], out var m)) copy[i] = m;
+        return copy;
+    }
+}

@@ -1,0 +1,94 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Brindlemoor.Engine.Platform;
+
+/// <summary>The build the game believes it runs in. The desktop is the "any other build" of the game rules;
+/// Android and Web are simulated on the desktop so that their rules run and are tested here.</summary>
+public enum RuntimePlatform { Desktop, Android, Web }
+
+/// <summary>What the game may ask of the machine it runs on. Tests replace the parts they watch.</summary>
+public interface IPlatformServices
+{
+    RuntimePlatform Platform { get; }
+    /// <summary>The persistent data folder; it exists once this property has been read.</summary>
+    string DataFolder { get; }
+    string PackageIdentifier { get; }
+    /// <summary>Opens an http or https address in the browser; refuses every other scheme. False when refused
+    /// or when no opener could be started.</summary>
+    bool OpenUrl(string url);
+    void Vibrate();
+    void Quit();
+    bool QuitRequested { get; }
+}
+
+/// <summary>The desktop's services. Vibration is only logged; quitting asks the host to stop after the frame.</summary>
+public class DesktopServices : IPlatformServices
+{
+    readonly DebugLog log;
+    readonly string dataFolder;
+
+    public DesktopServices(RuntimePlatform platform, string? dataFolder, DebugLog log)
+    {
+        Platform = platform;
+        this.log = log;
+        this.dataFolder = dataFolder ?? DefaultDataFolder();
+    }
+
+    public RuntimePlatform Platform { get; }
+    public string PackageIdentifier => "com.brindlemoor.escape";
+    public bool QuitRequested { get; private set; }
+    public List<string> OpenedUrls { get; } = new();
+
+    public string DataFolder
+    {
+        get
+        {
+            Directory.CreateDirectory(dataFolder);
+            return dataFolder;
+        }
+    }
+
+    /// <summary>$XDG_DATA_HOME/brindlemoor, else ~/.local/share/brindlemoor.</summary>
+    public static string DefaultDataFolder()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
+            Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "brindlemoor");
+    }
+
+    public static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    public bool OpenUrl(string url)
+    {
+        if (!IsWebAddress(url))
+        {
+            log.Warning($"refused to open a non-web address: {url}");
+            return false;
+        }
+        OpenedUrls.Add(url);
+        return Launch(url);
+    }
+
+    /// <summary>Starts the system's opener with the address as one argument and no shell.</summary>
+    protected virtual bool Launch(string url)
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo("xdg-open") { UseShellExecute = false, ArgumentList = { url } });
+            return process != null;
+        }
+        catch (Win32Exception e)
+        {
+            log.Warning($"could not open {url}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Vibrate() => log.Log("vibrate");
+
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,60 @@
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Engine.Rendering;
+
+/// <summary>A scene-bound call: an operation, by name, of a component type on an object found by path.</summary>
+public sealed record SceneCall(string TargetPath, string ComponentType, string Operation);
+
+/// <summary>An interface button. It takes pointer events through its object's collider and raises its click
+/// when the pointer is released over the object that took the press (a press dragged off and released elsewhere
+/// is no click). Listeners run in the order they were added: scene-bound calls first.</summary>
+public sealed class Button : Component
+{
+    readonly List<Action> listeners = new();
+    bool pressedHere;
+    bool pointerInside;
+
+    public List<SceneCall> OnClick { get; set; } = new();
+    public bool Interactable { get; set; } = true;
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>Raises the click as if the button had been pressed and released.</summary>
+    public void Click()
+    {
+        foreach (var call in OnClick)
+        {
+            var target = World.Find(call.TargetPath)
+                ?? throw new InvalidOperationException($"{GameObject.Path}: button target {call.TargetPath} is missing");
+            Component? component = null;
+            foreach (var c in target.Components)
+                if (c.GetType().Name == call.ComponentType) { component = c; break; }
+            if (component == null)
+                throw new InvalidOperationException($"{GameObject.Path}: {call.TargetPath} has no {call.ComponentType}");
+            component.Call(call.Operation);
+        }
+        for (int i = 0; i < listeners.Count; i++) listeners[i]();
+    }
+
+    protected internal override void OnPointerPress()
+    {
+        pressedHere = true;
+        pointerInside = true;
+    }
+
+    protected internal override void OnPointerEnter() => pointerInside = true;
+    protected internal override void OnPointerExit() => pointerInside = false;
+
+    protected internal override void OnPointerRelease()
+    {
+        bool click = pressedHere && pointerInside && Interactable;
+        pressedHere = false;
+        if (click) Click();
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        OnClick = new List<SceneCall>(((Button)original).OnClick);
+    }
+}
