@@ -58,10 +58,10 @@ public static class SaveFileFormat
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(libraryName);
         bool[][] flags = Flags(data);
-        foreach (var (array, name) in flags.Zip(FlagMembers))
+        for (int i = 0; i < flags.Length; i++)
         {
-            if (array is null)
-                throw new ArgumentException($"SaveData.{name} is null.", nameof(data));
+            if (flags[i] is null)
+                throw new ArgumentException($"SaveData.{FlagMembers[i]} is null.", nameof(data));
         }
         InventoryList list = data.inv_arr ?? throw new ArgumentException("SaveData.inv_arr is null.", nameof(data));
 
