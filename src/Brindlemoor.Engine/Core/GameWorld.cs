@@ -17,6 +17,8 @@ public sealed class WorldOptions
     public DebugLog? Log { get; init; }
     public IPlatformServices? Services { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
+    /// <summary>The hosting page of the web build; a recorder by default.</summary>
+    public IHostPage? HostPage { get; init; }
     /// <summary>The data folder for the default services; ignored when <see cref="Services"/> is given.</summary>
     public string? DataFolder { get; init; }
 }
@@ -57,6 +59,7 @@ public sealed class GameWorld
         Log.UseClock(() => Clock.Now);
         Random = new RandomSource(options.Seed ?? RandomSource.FreshSeed());
         Services = options.Services ?? new DesktopServices(options.Platform, options.DataFolder, Log);
+        HostPage = options.HostPage ?? new RecordingHostPage();
         Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend());
         Input = new InputState();
         Physics = new PhysicsWorld(this);
@@ -74,6 +77,7 @@ public sealed class GameWorld
     public DebugLog Log { get; }
     public IPlatformServices Services { get; }
     public RuntimePlatform Platform => Services.Platform;
+    public IHostPage HostPage { get; }
     public Scheduler Scheduler { get; } = new();
     public TweenRunner Tweens { get; }
     public InputState Input { get; }

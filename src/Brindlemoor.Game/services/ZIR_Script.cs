@@ -1,0 +1,31 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Game.core;
+
+namespace Brindlemoor.Game.services;
+
+/// <summary>The mobile advertising component. The advertising service of the Android build is not part of
+/// this desktop game yet: the operations the rest of the game calls are here and do the least that keeps the
+/// game running.</summary>
+public sealed class ZIR_Script : GameBehaviour
+{
+    bool started;
+
+    /// <summary>Starts the advertising service once.</summary>
+    public void setup_fun() => started = true;
+
+    protected override void OnCreate() => setup_fun();
+
+    public bool Started => started;
+
+    /// <summary>The Escape/back key: asks before quitting in the Android build; nothing elsewhere.</summary>
+    public void Quit_fun()
+    {
+        if (IsAndroid) World.Services.Quit();
+    }
+
+    /// <summary>An interstitial advert after a solved puzzle (Android build).</summary>
+    public void ita_mid_call() { }
+
+    internal void SubscribeRewardedHandlers(Global global) { }
+    internal void UnsubscribeRewardedHandlers(Global global) { }
+}
