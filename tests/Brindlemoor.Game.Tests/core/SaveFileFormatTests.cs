@@ -12,7 +12,7 @@ public class SaveFileFormatTests
     [Fact]
     public void New_game_file_is_the_published_record_sequence()
     {
-        byte[] expected = SpecFile(SaveState.NewGame(), nullRun: []);
+        byte[] expected = ExpectedFile(SaveState.NewGame(), nullRun: []);
 
         Assert.Equal(expected, Write(new SaveData()));
         Assert.Equal(1021, expected.Length);
@@ -25,7 +25,7 @@ public class SaveFileFormatTests
 
         byte[] bytes = Write(state.ToSaveData());
 
-        Assert.Equal(SpecFile(state, nullRun: []), bytes);
+        Assert.Equal(ExpectedFile(state, nullRun: []), bytes);
         state.AssertMatches(SaveFileFormat.Read(bytes));
     }
 
@@ -34,7 +34,7 @@ public class SaveFileFormatTests
     {
         byte[] bytes = SaveFileFormat.Write(new SaveData(), "Other, Version=2.0.0.0");
 
-        Assert.Equal(SpecFile(SaveState.NewGame(), [], "Other, Version=2.0.0.0"), bytes);
+        Assert.Equal(ExpectedFile(SaveState.NewGame(), [], "Other, Version=2.0.0.0"), bytes);
     }
 
     public static TheoryData<string, Action<InventoryList>, int[], int, int, byte[]> ListChanges => new()
@@ -60,7 +60,7 @@ public class SaveFileFormatTests
         byte[] bytes = Write(data);
 
         var state = SaveState.NewGame() with { Items = items, Capacity = capacity, Version = version };
-        Assert.Equal(SpecFile(state, nullRun), bytes);
+        Assert.Equal(ExpectedFile(state, nullRun), bytes);
         state.AssertMatches(SaveFileFormat.Read(bytes));
     }
 
@@ -80,7 +80,7 @@ public class SaveFileFormatTests
 
         byte[] bytes = Write(state.ToSaveData());
 
-        Assert.Equal(SpecFile(state, nullRun), bytes);
+        Assert.Equal(ExpectedFile(state, nullRun), bytes);
         state.AssertMatches(SaveFileFormat.Read(bytes));
     }
 
@@ -96,7 +96,7 @@ public class SaveFileFormatTests
 
         byte[] bytes = Write(state.ToSaveData());
 
-        Assert.Equal(SpecFile(state, []), bytes);
+        Assert.Equal(ExpectedFile(state, []), bytes);
         SaveData loaded = SaveFileFormat.Read(bytes);
         state.AssertMatches(loaded);
         Assert.Equal(bytes, Write(loaded));
@@ -143,7 +143,7 @@ public class SaveFileFormatTests
         SaveData loaded = SaveFileFormat.Read(Variant(state, shape));
 
         state.AssertMatches(loaded);
-        Assert.Equal(SpecFile(state, [NrbfBuilder.ObjectNullMultiple256, 13]), Write(loaded));
+        Assert.Equal(ExpectedFile(state, [NrbfBuilder.ObjectNullMultiple256, 13]), Write(loaded));
     }
 
     [Fact]

@@ -70,10 +70,10 @@ public sealed record GraphShape
 internal static class SaveFixtures
 {
     /// <summary>
-    /// The file the game must write, built from the published record list step by step.
+    /// The file the game must write, assembled record by record from the MS-NRBF layout of the save graph.
     /// <paramref name="nullRun"/> is the exact encoding expected for the unused capacity.
     /// </summary>
-    public static byte[] SpecFile(SaveState s, byte[] nullRun, string library = "Brindlemoor.Game")
+    public static byte[] ExpectedFile(SaveState s, byte[] nullRun, string library = "Brindlemoor.Game")
     {
         var b = new NrbfBuilder();
         // 1. SerializationHeaderRecord: RootId 1, HeaderId -1, MajorVersion 1, MinorVersion 0.
