@@ -90,7 +90,7 @@ internal sealed class AssetReader(SceneContent content)
             }
             if (problem != null)
             {
-                fail(valueNode, problem);
+                fail(valueNode, $"{Yaml.KeyText(keyNode)}: {problem}");
                 ok = false;
             }
         }
