@@ -50,18 +50,18 @@ public static class ScenarioScript
             case "release": return Arity(0, 0, "nothing") ?? Set(out run, h => h.Release());
             case "restart": return Arity(0, 0, "nothing") ?? Set(out run, h => h.Restart());
             case "drag":
-            {
-                int steps = 10;
-                return Arity(2, 3, "two object paths and an optional step count")
-                    ?? (args.Length == 3 ? Count(args[2], out steps, 1) : null)
-                    ?? Set(out run, h => h.Drag(args[0], args[1], steps));
-            }
+                {
+                    int steps = 10;
+                    return Arity(2, 3, "two object paths and an optional step count")
+                        ?? (args.Length == 3 ? Count(args[2], out steps, 1) : null)
+                        ?? Set(out run, h => h.Drag(args[0], args[1], steps));
+                }
             case "pointer":
-            {
-                double x = 0, y = 0;
-                return Arity(2, 2, "x and y in screen pixels") ?? Number(args[0], out x) ?? Number(args[1], out y)
-                    ?? Set(out run, h => h.Pointer((float)x, (float)y));
-            }
+                {
+                    double x = 0, y = 0;
+                    return Arity(2, 2, "x and y in screen pixels") ?? Number(args[0], out x) ?? Number(args[1], out y)
+                        ?? Set(out run, h => h.Pointer((float)x, (float)y));
+                }
             case "key":
                 if (Arity(1, 1, "a key name") is { } keyProblem) return keyProblem;
                 if (!Enum.GetNames<Key>().Contains(args[0]))
@@ -69,25 +69,25 @@ public static class ScenarioScript
                 var key = Enum.Parse<Key>(args[0]);
                 return Set(out run, h => h.Key(key));
             case "axis":
-            {
-                double value = 0;
-                if (Arity(2, 2, "an axis name and a value") is { } axisProblem) return axisProblem;
-                if (args[0] is not ("Horizontal" or "Vertical")) return $"no axis named \"{args[0]}\"; the axes are Horizontal and Vertical";
-                return Number(args[1], out value) ?? (Math.Abs(value) > 1 ? "an axis value lies in -1..1" : null)
-                    ?? Set(out run, h => h.Axis(args[0], (float)value));
-            }
+                {
+                    double value = 0;
+                    if (Arity(2, 2, "an axis name and a value") is { } axisProblem) return axisProblem;
+                    if (args[0] is not ("Horizontal" or "Vertical")) return $"no axis named \"{args[0]}\"; the axes are Horizontal and Vertical";
+                    return Number(args[1], out value) ?? (Math.Abs(value) > 1 ? "an axis value lies in -1..1" : null)
+                        ?? Set(out run, h => h.Axis(args[0], (float)value));
+                }
             case "wait":
-            {
-                double seconds = 0;
-                return Arity(1, 1, "a number of seconds") ?? Number(args[0], out seconds)
-                    ?? (seconds < 0 ? "wait takes seconds of zero or more" : null)
-                    ?? Set(out run, h => h.Wait(seconds));
-            }
+                {
+                    double seconds = 0;
+                    return Arity(1, 1, "a number of seconds") ?? Number(args[0], out seconds)
+                        ?? (seconds < 0 ? "wait takes seconds of zero or more" : null)
+                        ?? Set(out run, h => h.Wait(seconds));
+                }
             case "frames":
-            {
-                int frames = 0;
-                return Arity(1, 1, "a number of frames") ?? Count(args[0], out frames, 0) ?? Set(out run, h => h.Frames(frames));
-            }
+                {
+                    int frames = 0;
+                    return Arity(1, 1, "a number of frames") ?? Count(args[0], out frames, 0) ?? Set(out run, h => h.Frames(frames));
+                }
             case "expect-log": return Arity(1, 1, "one quoted text") ?? Set(out run, h => h.ExpectLog(args[0]));
             case "dump-state":
                 return Arity(1, 1, "a file path") ?? Set(out run, h => h.DumpState(Path.Combine(outputFolder, args[0])));

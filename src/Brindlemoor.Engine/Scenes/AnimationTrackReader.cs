@@ -33,7 +33,7 @@ internal static class AnimationTrackReader
             {
                 case "Path":
                     problem = ScalarReader.TryText(valueNode, out var text);
-                    path = text ?? "";
+                    path = text;
                     if (problem == null && path.Length > 0 && references.Walk(site.Owner, path, out var missing) == null) problem = missing;
                     break;
                 case "Property":

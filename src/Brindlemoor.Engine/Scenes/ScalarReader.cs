@@ -33,11 +33,12 @@ internal static class ScalarReader
         return problem;
     }
 
-    public static string? TryText(YamlNode node, out string? text)
+    /// <summary>Any scalar's text; no value ("~", "null" or nothing) is the empty text, so text fields are never null.</summary>
+    public static string? TryText(YamlNode node, out string text)
     {
-        text = null;
+        text = "";
         if (node is not YamlScalarNode s) return Yaml.Expected("text", node);
-        text = Yaml.IsNull(s) && s.Value != "" ? null : s.Value ?? "";
+        if (!Yaml.IsNull(s)) text = s.Value ?? "";
         return null;
     }
 

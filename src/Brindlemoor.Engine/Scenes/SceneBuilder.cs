@@ -150,7 +150,7 @@ internal sealed partial class SceneBuilder
                 case "name" or "active": break;
                 case "tag":
                     problem = ScalarReader.TryText(valueNode, out var tag);
-                    if (problem == null) obj.Tag = tag ?? "Untagged";
+                    if (problem == null) obj.Tag = tag.Length == 0 ? "Untagged" : tag;
                     break;
                 case "position":
                     problem = ScalarReader.TryVector3(valueNode, 0, out var position);
