@@ -89,6 +89,6 @@ public sealed class InputProbe : Component
     {
         var input = World.Input;
         Samples.Add(new Sample(World.FrameCount, input.PointerPosition, input.PointerHeld, input.PointerWentDown,
-            input.PointerWentUp, input.KeyWentDown(Input.Key.Escape), input.GetAxis("Horizontal")));
+            input.PointerWentUp, input.KeyWentDown(global::Brindlemoor.Engine.Input.Key.Escape), input.GetAxis("Horizontal")));
     }
 }
