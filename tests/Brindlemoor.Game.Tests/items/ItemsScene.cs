@@ -212,10 +212,17 @@ internal sealed class ItemsScene : IDisposable
     /// <summary>A game resumed with <paramref name="items"/> in the bar after the four empty boxes.</summary>
     public static ItemsScene Holding(params int[] items) => Holding(null, items);
 
-    public static ItemsScene Holding(Action<ItemsScene>? content, params int[] items)
+    public static ItemsScene Holding(Action<ItemsScene>? content, params int[] items) =>
+        Resumed(content, g =>
+        {
+            foreach (int item in items) g.inv_arr.Add(item);
+        });
+
+    /// <summary>A game resumed after <paramref name="progress"/> was made and saved.</summary>
+    public static ItemsScene Resumed(Action<ItemsScene>? content, Action<Global> progress)
     {
         var first = new ItemsScene(content).Play();
-        foreach (int item in items) first.Global.inv_arr.Add(item);
+        progress(first.Global);
         first.Global.SaveGame();
         return first.Restart();
     }
