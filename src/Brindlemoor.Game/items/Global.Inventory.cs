@@ -60,7 +60,7 @@ public sealed partial class Global
     void Scroll(GameObject boxes, float by)
     {
         i_box_move = false;
-        Motion.MoveLocalY(boxes, boxes.LocalPosition.Y + by, 0.5);
+        World.Tweens.MoveLocalY(boxes, boxes.LocalPosition.Y + by, 0.5);
         Invoke("i_box_move_enab_fun", 0.6);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Tweens;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.items;
@@ -33,7 +34,7 @@ public sealed class HitScript : GameBehaviour
     public MyEnum Hit_move_type = MyEnum.None;
     public int Board_val;
     /// <summary>The last slide-in.</summary>
-    public Motion.Sequence? scale_Sequence;
+    public Sequence? scale_Sequence;
 
     static readonly Operations<HitScript> Ops = new()
     {
@@ -48,6 +49,10 @@ public sealed class HitScript : GameBehaviour
     {
         public float hit_move_disX, hit_move_disY;
     }
+
+    /// <summary><see cref="Animation_Time"/> as the decimal the scene gives: 0.3f itself lies a hair above 0.3,
+    /// which would put a deadline one frame late.</summary>
+    internal double AnimationSeconds => (double)(decimal)Animation_Time;
 
     internal GameObject? Panel => GameObject.Find("panel");
     GameObject? Object => GameObject.Find("object");
@@ -119,9 +124,9 @@ public sealed class HitScript : GameBehaviour
             if (Global.hit_arr[n] && panel.Find(n.ToString()) is { } picture) SetPictureShown(picture, true);
     }
 
-    public void hide_show_fun(float seconds) => Invoke("hide_show", seconds);
+    public void hide_show_fun(double seconds) => Invoke("hide_show", seconds);
 
-    public void object_mc_visible_fun(float seconds) => Invoke("call_fun", seconds);
+    public void object_mc_visible_fun(double seconds) => Invoke("call_fun", seconds);
 
     public void call_fun() => Object?.SetActive(true);
 
@@ -142,7 +147,16 @@ public sealed class HitScript : GameBehaviour
         var shared = World.Shared<SlideStart>();
         shared.hit_move_disX = start.X;
         shared.hit_move_disY = start.Y;
-        scale_Sequence = Motion.SlideIn(item, start, home);
+        var scale = item.LocalScale;
+        var bounced = new Vector3(scale.X * 1.15f, scale.Y * 1.15f, scale.Z);
+        // The jump is made here rather than as a zero-length first step, so that the item is never seen at
+        // home before it slides in.
+        item.LocalPosition = start;
+        var tweens = World.Tweens;
+        scale_Sequence = tweens.Sequence()
+            .Then(tweens.MoveLocal(item, home, 0.3))
+            .Then(tweens.Scale(item, bounced, 0.1))
+            .Then(tweens.Scale(item, scale, 0.1));
     }
 
     static Vector2 WorldSize(GameObject item)

@@ -20,9 +20,9 @@ public sealed partial class Inventory_Script
         complete.LocalScale = Vector3.Zero;
         var character = Need(Shared.HitScript!.GameObject, "char");
         character.SetActive(true);
-        Motion.Scale(character, new Vector3(Shared.char_scale), 0.5);
-        Motion.MoveLocal(complete, home with { Z = 0 }, 1);
-        Motion.Scale(complete, new Vector3(100), 1);
+        World.Tweens.Scale(character, new Vector3(Shared.char_scale), 0.5);
+        World.Tweens.MoveLocal(complete, home with { Z = 0 }, 1);
+        World.Tweens.Scale(complete, new Vector3(100), 1);
         Invoke("congrts_page", 3);
     }
 

@@ -59,7 +59,7 @@ public sealed partial class Inventory_Script
         else if (target.Panel_Active) target.call_fun();
         else
         {
-            float delay = placed != null ? 0.3f : 0.1f;
+            double delay = placed != null ? 0.3 : 0.1;
             target.object_mc_visible_fun(delay);
             World.Delete(panel, delay);
         }
@@ -98,7 +98,7 @@ public sealed partial class Inventory_Script
         if (PlayAnimation(panel)) RevealAfterAnimation(target, panel);
         else
         {
-            target.object_mc_visible_fun(0.5f);
+            target.object_mc_visible_fun(0.5);
             if (!target.Panel_Active) World.Delete(panel, 0.5);
         }
         g.Play_Sound("Dooropen_snd");
@@ -131,7 +131,7 @@ public sealed partial class Inventory_Script
         World.Delete(panel, delay);
         Invoke("repeat_inv_fun", delay);
         Global.Play_Sound("Dooropen_snd");
-        target.object_mc_visible_fun((float)delay);
+        target.object_mc_visible_fun(delay);
     }
 
     /// <summary>Rule D: the target's reveal, the ending after the final target, the burst, and the item leaves
@@ -143,7 +143,7 @@ public sealed partial class Inventory_Script
         var target = shared.HitScript!;
         if (hit_complete)
         {
-            if (HasAnimation(target.Panel)) target.hide_show_fun(target.Animation_Time);
+            if (HasAnimation(target.Panel)) target.hide_show_fun(target.AnimationSeconds);
             else target.hide_show();
         }
         if (target.char_scale != 0 && hit_complete)
@@ -182,8 +182,8 @@ public sealed partial class Inventory_Script
     void RevealAfterAnimation(HitScript target, GameObject panel)
     {
         if (target.Panel_Active) return;
-        target.object_mc_visible_fun(target.Animation_Time);
-        World.Delete(panel, target.Animation_Time);
+        target.object_mc_visible_fun(target.AnimationSeconds);
+        World.Delete(panel, target.AnimationSeconds);
     }
 
     static bool HasAnimation(GameObject? panel) => panel?.GetComponent<Animation>() is { HasAnimation: true };

@@ -92,14 +92,19 @@ public sealed class Object_Collect : GameBehaviour
         var home = obj.LocalPosition;
         var scale = obj.LocalScale;
         obj.LocalScale = Vector3.Zero;
-        Motion.Entrance(obj, scale);
+        var tweens = World.Tweens;
+        var small = new Vector3(scale.X * 0.3f, scale.Y * 0.3f, scale.Z);
+        tweens.Sequence()
+            .Then(tweens.Scale(obj, small, 0))
+            .Then(tweens.Scale(obj, small, 0))
+            .Then(tweens.Scale(obj, scale, 0.7));
         if (GetComponent<SpriteRenderer>() is { } renderer)
         {
             renderer.Alpha = 0.4f;
-            Motion.Fade(renderer, 1, 0.4);
+            World.Tweens.Fade(renderer, 1, 0.4);
         }
         obj.LocalPosition = home with { Y = home.Y + 0.5f };
-        Motion.MoveLocalY(obj, home.Y, 0.4);
+        World.Tweens.MoveLocalY(obj, home.Y, 0.4);
     }
 
     protected override void OnPointerPress()
@@ -130,6 +135,6 @@ public sealed class Object_Collect : GameBehaviour
         flying.Position = target;
         Need(flying, "effect").SetActive(true);
         flying.GetChild(n).SetActive(true);
-        Motion.MoveLocal(flying, Global.ibox_pos, 0.7);
+        World.Tweens.MoveLocal(flying, Global.ibox_pos, 0.7);
     }
 }

@@ -53,7 +53,7 @@ public sealed class box_add : GameBehaviour
     public void add_btn1()
     {
         var boxes = Boxes;
-        if (boxes.Position.Y >= ScrolledFrom) Motion.MoveLocalY(boxes, init_box_pos, 0.7);
+        if (boxes.Position.Y >= ScrolledFrom) World.Tweens.MoveLocalY(boxes, init_box_pos, 0.7);
         add_btn();
     }
 
@@ -63,11 +63,11 @@ public sealed class box_add : GameBehaviour
         var boxes = Boxes;
         int n = boxes.ChildCount;
         for (int i = 0; i < n; i++)
-            Motion.MoveLocalY(boxes.GetChild(n - 1 - i), -(i + 1) * SlotPitch, 0.3);
+            World.Tweens.MoveLocalY(boxes.GetChild(n - 1 - i), -(i + 1) * SlotPitch, 0.3);
         var box = BigBox;
         box.SetActive(true);
         box.LocalScale = Vector3.One;
-        Motion.Scale(box, new Vector3(100 * boxes.GetChild(1).LocalScale.X, 100, 1), 0.6);
+        World.Tweens.Scale(box, new Vector3(100 * boxes.GetChild(1).LocalScale.X, 100, 1), 0.6);
         Invoke("add_fun", 0.7);
     }
 
@@ -104,7 +104,10 @@ public sealed class box_add : GameBehaviour
         for (int i = s - 1; i >= 0; i--)
         {
             var older = boxes.GetChild(i);
-            Motion.MoveLocalY(older, older.LocalPosition.Y + SlotPitch, 0.3);
+            // A slot still on its way from an earlier step goes up one pitch from where it was going, so that
+            // removals close together keep the stack exact.
+            World.Tweens.Kill(older, complete: true);
+            World.Tweens.MoveLocalY(older, older.LocalPosition.Y + SlotPitch, 0.3);
         }
     }
 
