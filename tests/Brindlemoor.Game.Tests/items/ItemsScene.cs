@@ -96,8 +96,8 @@ internal sealed class ItemsScene : IDisposable
         var buttons = w.CreateObject("i_btn", inventory);
         w.CreateObject("ipanel_up", buttons).LocalPosition = new Vector3(5.7f, 1.6f, 0);
         w.CreateObject("ipanel_down", buttons).LocalPosition = new Vector3(5.7f, -3.1f, 0);
-        w.CreateObject("left_arw", inventory);
-        w.CreateObject("right_arw", inventory);
+        foreach (var name in new[] { "left_arw", "right_arw", "Web_logo", "Android_link" })
+            w.CreateObject(name, inventory);
 
         Template = w.CreateTemplate("iBox");
         Template.AddComponent<SpriteRenderer>();
@@ -213,15 +213,19 @@ internal sealed class ItemsScene : IDisposable
     public static ItemsScene Holding(params int[] items) => Holding(null, items);
 
     public static ItemsScene Holding(Action<ItemsScene>? content, params int[] items) =>
+        Holding(content, RuntimePlatform.Desktop, items);
+
+    public static ItemsScene Holding(Action<ItemsScene>? content, RuntimePlatform platform, params int[] items) =>
         Resumed(content, g =>
         {
             foreach (int item in items) g.inv_arr.Add(item);
-        });
+        }, platform);
 
     /// <summary>A game resumed after <paramref name="progress"/> was made and saved.</summary>
-    public static ItemsScene Resumed(Action<ItemsScene>? content, Action<Global> progress)
+    public static ItemsScene Resumed(Action<ItemsScene>? content, Action<Global> progress,
+        RuntimePlatform platform = RuntimePlatform.Desktop)
     {
-        var first = new ItemsScene(content).Play();
+        var first = new ItemsScene(content, platform).Play();
         progress(first.Global);
         first.Global.SaveGame();
         return first.Restart();
@@ -238,6 +242,51 @@ internal sealed class ItemsScene : IDisposable
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++) World.Step(Frame);
+    }
+
+    // ---- pointer input, through the same path a mouse takes ------------------------------------------
+
+    public void PointAt(Vector3 world) => World.Input.SetPointer(World.Camera.WorldToScreen(world));
+
+    /// <summary>Presses at a world point and holds; the press is routed in the next frame.</summary>
+    public void Press(Vector3 world)
+    {
+        PointAt(world);
+        World.Input.SetButton(true);
+        World.Step(Frame);
+    }
+
+    public void Release()
+    {
+        World.Input.SetButton(false);
+        World.Step(Frame);
+    }
+
+    public void Tap(GameObject obj)
+    {
+        Press(obj.Position);
+        Release();
+    }
+
+    /// <summary>Moves the held pointer to <paramref name="world"/> in <paramref name="steps"/> frames.</summary>
+    public void MoveTo(Vector3 world, int steps = 10)
+    {
+        var from = World.Camera.ScreenToWorld(World.Input.PointerPosition);
+        for (int i = 1; i <= steps; i++)
+        {
+            PointAt(Vector3.Lerp(from, world, i / (float)steps));
+            World.Step(Frame);
+        }
+    }
+
+    /// <summary>Drags <paramref name="picture"/> from its centre to <paramref name="to"/>, holds it there for a
+    /// few frames and lets go.</summary>
+    public void Drop(GameObject picture, Vector3 to, int steps = 10)
+    {
+        Press(picture.Position);
+        MoveTo(to, steps);
+        Frames(3);
+        Release();
     }
 
     // ---- reading the bar -----------------------------------------------------------------------------
