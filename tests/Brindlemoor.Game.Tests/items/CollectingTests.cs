@@ -41,11 +41,15 @@ public sealed class CollectingTests
         Assert.True(scene.Need("Box").ActiveSelf);
         scene.Release();
 
+        scene.Wait(tapped + 0.15 - scene.World.Time);
+        Assert.InRange(scene.Slot(3).LocalPosition.Y, -1.2f, -0.01f);   // on its way down, not jumped
         scene.Wait(tapped + 0.3 - scene.World.Time);
         Assert.Equal([-4.84f, -3.63f, -2.42f, -1.21f], Ys(scene), Near);
 
+        Assert.InRange(scene.Need("Box").LocalScale.Y, 2, 99);
         scene.Wait(tapped + 0.7 - scene.World.Time - ItemsScene.Frame);
         Assert.Equal(4, scene.Boxes.ChildCount);
+        Assert.NotEqual(scene.Global.ibox_pos, scene.Flying.LocalPosition);
         Assert.Equal(new Vector3(100, 100, 1), scene.Need("Box").LocalScale);
         scene.Frames(1);
         Assert.Equal(scene.Global.ibox_pos, scene.Flying.LocalPosition);
@@ -142,31 +146,47 @@ public sealed class CollectingTests
         Assert.True(scene.Global.mouse_enabled);
     }
 
-    [Fact]
-    public void A_thunder_entrance_plays_once_2_6_s_after_the_first_visit()
+    [Theory]
+    [InlineData(effectz.Thunder1, "thunder_eff(Clone)", 2.6)]
+    [InlineData(effectz.BlueStar, "star_eff(Clone)", ItemsScene.Frame)]
+    public void An_entrance_plays_once_on_the_first_visit(effectz effect, string copyName, double showsAfter)
     {
-        using var scene = new ItemsScene(s =>
-        {
-            s.AddObject(7, At7).appear_effect = effectz.Thunder1;
-        }).Play();
+        using var scene = new ItemsScene(s => s.AddObject(7, At7).appear_effect = effect).Play();
         var obj = scene.Need("Bg1/obj7");
 
         Assert.False(obj.ActiveSelf);
-        var copy = scene.Root.Find("thunder_eff(Clone)")!;
-        Assert.Equal(At7, copy.Position);
+        Assert.Equal(At7, scene.Root.Find(copyName)!.Position);
         Assert.True(scene.Global.obj_eff_arr1[7]);
 
-        scene.Wait(2.6 - ItemsScene.Frame);
+        scene.Wait(showsAfter - ItemsScene.Frame);
         Assert.False(obj.ActiveSelf);
         scene.Frames(1);
         Assert.True(obj.ActiveSelf);
-        scene.Wait(0.7);
-        Assert.Equal(Vector3.One, obj.LocalScale);
+        var renderer = obj.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(0.4f, renderer.Alpha, 1e-4f);
+        Assert.Equal(At7.Y + 0.5f, obj.LocalPosition.Y, 1e-4f);
+        scene.Frames(1);
+        Assert.InRange(obj.LocalScale.X, 0.3f, 0.4f);
+        scene.Wait(0.4);
+        Assert.Equal(1f, renderer.Alpha);
         Assert.Equal(At7, obj.LocalPosition);
-        Assert.Equal(1f, obj.GetComponent<SpriteRenderer>()!.Alpha);
+        Assert.InRange(obj.LocalScale.X, 0.5f, 0.99f);
+        scene.Wait(0.3);
+        Assert.Equal(Vector3.One, obj.LocalScale);
 
         using var again = scene.Restart();
         Assert.True(again.Need("Bg1/obj7").ActiveSelf);
-        Assert.Null(again.Root.Find("thunder_eff(Clone)"));
+        Assert.Null(again.Root.Find(copyName));
+    }
+
+    [Theory]
+    [InlineData(effectz.Ground)]
+    [InlineData(effectz.Blast)]
+    public void Effects_without_an_entrance_show_the_object_at_once(effectz effect)
+    {
+        using var scene = new ItemsScene(s => s.AddObject(7, At7).appear_effect = effect).Play();
+
+        Assert.True(scene.Need("Bg1/obj7").ActiveSelf);
+        Assert.False(scene.Global.obj_eff_arr1[7]);
     }
 }

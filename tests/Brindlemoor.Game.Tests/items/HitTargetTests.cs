@@ -6,7 +6,7 @@ using Brindlemoor.Game.items;
 
 namespace Brindlemoor.Game.Tests.items;
 
-public sealed class HitTargetLookTests
+public sealed class HitTargetTests
 {
     static bool Shown(GameObject picture) => picture.GetComponent<SpriteRenderer>()!.Enabled;
 
@@ -81,6 +81,29 @@ public sealed class HitTargetLookTests
 
         Assert.False(scene.Need("Bg1/board5/panel").ActiveSelf);
         Assert.True(scene.Need("Bg1/board5/object").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_slide_in_from_the_left_starts_one_width_away_and_bounces_at_the_end()
+    {
+        using var scene = new ItemsScene(s => s.AddTarget(5, Vector3.Zero, 20, 21, 22)).Play();
+        var spot = scene.Need("Bg1/board5/panel/20");
+        spot.GetComponent<SpriteRenderer>()!.Sprite = ItemsScene.Square(2);
+        spot.LocalPosition = new Vector3(5, 0, 0);
+
+        scene.Need("Bg1/board5").GetComponent<HitScript>()!.hit_obj_anim(spot, MyEnum.Left);
+
+        Assert.Equal(3, spot.LocalPosition.X);
+        scene.Wait(0.15);
+        Assert.InRange(spot.LocalPosition.X, 3.1f, 4.9f);
+        scene.Wait(0.15);
+        Assert.Equal(5, spot.LocalPosition.X, 1e-4f);
+        Assert.Equal(1, spot.LocalScale.X, 1e-4f);
+        scene.Wait(0.1);
+        Assert.Equal(new Vector3(1.15f, 1.15f, 1), spot.LocalScale);
+        scene.Wait(0.1);
+        Assert.Equal(Vector3.One, spot.LocalScale);
+        Assert.True(scene.Log.Contains("hittt....type...Left"));
     }
 
     [Fact]
