@@ -114,6 +114,8 @@ public sealed class box_add : GameBehaviour
     GameObject MakeSlot(int item, float y)
     {
         var slot = World.Instantiate(Template, Boxes);
+        // Named by its item, so that scripts and tests can reach a picture by path (slot12/12).
+        slot.Name = "slot" + item;
         slot.SetActive(true);   // the template may be kept hidden in the scene
         slot.LocalPosition = new Vector3(0, y, 0);
         slot.LocalScale = Vector3.One;

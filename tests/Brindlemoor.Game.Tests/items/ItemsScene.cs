@@ -280,7 +280,8 @@ internal sealed class ItemsScene : IDisposable
     }
 
     /// <summary>Drags <paramref name="picture"/> from its centre to <paramref name="to"/>, holds it there for a
-    /// few frames and lets go.</summary>
+    /// few frames and lets go. The hold lets a physics step see the picture over its zone: triggers are compared
+    /// in fixed steps only, and at 60 frames a second one frame in six has none.</summary>
     public void Drop(GameObject picture, Vector3 to, int steps = 10)
     {
         Press(picture.Position);
