@@ -39,13 +39,14 @@ public sealed class ItemUseTests
     [Fact]
     public void A_right_item_on_a_single_spot_target_is_recorded_shown_consumed_and_saved()
     {
-        using var scene = ItemsScene.Holding(s => Lock(s, 12), 5, 12);
+        using var scene = ItemsScene.Holding(s => s.AddTarget(4, LockAt, 12).Saw_Another_Hint = 3, 5, 12);
         var target = scene.Need("Bg1/board4");
 
         scene.Drop(scene.Picture(12), LockAt);
 
         var g = scene.Global;
         Assert.True(g.hit_arr[12]);
+        Assert.True(g.seen_arr[3]);
         Assert.True(scene.Log.Contains("hit_node...board4"));
         Assert.True(scene.Log.Contains("hit...True"));
         Assert.True(scene.Played("Dooropen_snd"));
@@ -103,6 +104,35 @@ public sealed class ItemUseTests
         Assert.True(scene.Log.Contains("hit_node...board4"));
         Assert.False(scene.Global.hit_arr[12]);
         Assert.Equal(Vector3.Zero, picture.LocalPosition);
+    }
+
+    /// <summary>Each look is "object panel lists": 1 for the "object" shown, the "panel" still there, the show
+    /// list applied; at the drop, 0.3 s and 1.5 s (the target's Animation_Time) later.</summary>
+    [Theory]
+    [InlineData(false, false, "011", "101", "101")]
+    [InlineData(false, true, "111", "111", "111")]
+    [InlineData(true, false, "010", "010", "101")]
+    [InlineData(true, true, "010", "010", "011")]
+    public void A_completed_target_reveals_itself_by_its_panel_animation_and_panel_setting(
+        bool animated, bool panelStays, string atDrop, string at03, string at15)
+    {
+        using var scene = ItemsScene.Holding(s =>
+        {
+            var target = s.AddTarget(4, LockAt, 12);
+            target.Panel_Active = panelStays;
+            target.show_arr.Add(s.World.CreateObject("lamp", s.Background, active: false));
+            if (animated) ItemsScene.Animate(target, 1.5f);
+        }, 12);
+        var board = scene.Need("Bg1/board4");
+        string Look() => string.Concat(new[] { board.Find("object")!.ActiveSelf, board.Find("panel") != null, scene.Need("Bg1/lamp").ActiveSelf }
+            .Select(b => b ? '1' : '0'));
+
+        scene.Drop(scene.Picture(12), LockAt);
+        Assert.Equal(atDrop, Look());
+        scene.Wait(0.3);
+        Assert.Equal(at03, Look());
+        scene.Wait(1.2);
+        Assert.Equal(at15, Look());
     }
 
     /// <summary>A shelf that takes items 20 to 22, one per spot.</summary>
