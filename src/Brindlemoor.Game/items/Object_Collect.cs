@@ -101,10 +101,10 @@ public sealed class Object_Collect : GameBehaviour
         if (GetComponent<SpriteRenderer>() is { } renderer)
         {
             renderer.Alpha = 0.4f;
-            World.Tweens.Fade(renderer, 1, 0.4);
+            tweens.Fade(renderer, 1, 0.4);
         }
         obj.LocalPosition = home with { Y = home.Y + 0.5f };
-        World.Tweens.MoveLocalY(obj, home.Y, 0.4);
+        tweens.MoveLocalY(obj, home.Y, 0.4);
     }
 
     protected override void OnPointerPress()
