@@ -198,12 +198,17 @@ public sealed class WindowHost
         Rlgl.DisableBackfaceCulling();   // flipped sprites turn their quads over
     }
 
+    /// <summary>Copies the canvas into the window as it is (no blend: the canvas is opaque), the bars black.</summary>
     void Present()
     {
-        ClearBackground(Color.Black);
+        if (box.TargetWidth != box.WindowWidth || box.TargetHeight != box.WindowHeight) ClearBackground(Color.Black);
         var source = new Rectangle(0, 0, canvas.Width, -canvas.Height);   // render textures are stored bottom row first
         var target = new Rectangle(box.OffsetX, box.OffsetY, box.TargetWidth, box.TargetHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawTexturePro(canvas.Texture.Texture, source, target, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Follows the window's size: the canvas target at once, the art scale once the size has settled
