@@ -17,12 +17,16 @@ sealed class ControllerFixture : IDisposable
     public Global Global = null!;
     public RecordingAudioBackend Audio = null!;
 
-    public ControllerFixture(RuntimePlatform platform = RuntimePlatform.Desktop, Action<Global>? configure = null)
+    public ControllerFixture(RuntimePlatform platform = RuntimePlatform.Desktop, Action<Global>? configure = null,
+        IImageDecoder? imageDecoder = null)
     {
         Platform = platform;
         Configure = configure;
+        ImageDecoder = imageDecoder;
         Start();
     }
+
+    IImageDecoder? ImageDecoder { get; }
 
     public RuntimePlatform Platform { get; }
     Action<Global>? Configure { get; }
@@ -31,7 +35,7 @@ sealed class ControllerFixture : IDisposable
     public void Start()
     {
         Audio = new RecordingAudioBackend();
-        World = new GameWorld(new WorldOptions { Platform = Platform, Seed = 7, DataFolder = DataFolder, AudioBackend = Audio });
+        World = new GameWorld(new WorldOptions { Platform = Platform, Seed = 7, DataFolder = DataFolder, AudioBackend = Audio, ImageDecoder = ImageDecoder });
         var canvas = World.CreateObject("Canvas", active: false);
         Global = canvas.AddComponent<Global>();
         Global.Canvas = canvas;

@@ -138,7 +138,7 @@ public class ControllerStartupTests
     {
         foreach (var (platform, quits) in new[] { (RuntimePlatform.Desktop, false), (RuntimePlatform.Android, true) })
         {
-            using var game = new ControllerFixture(platform, g => g.ZIR_Script = g.GameObject.AddComponent<services.ZIR_Script>());
+            using var game = new ControllerFixture(platform, g => g.ZIR_Script = g.GameObject.AddComponent<Brindlemoor.Game.services.ZIR_Script>());
             game.Frames();
             game.World.Input.SetKey(Key.Escape, true);
             game.Frames();

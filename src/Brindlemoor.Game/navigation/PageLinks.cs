@@ -1,0 +1,47 @@
+using System.Text;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Platform;
+
+namespace Brindlemoor.Game.navigation;
+
+/// <summary>The one way the game opens an address. The web build asks the hosting page to open a new tab with
+/// a script whose only variable part is the address, written as an escaped JavaScript string literal so no
+/// address can change what the page runs. Other builds open only http and https addresses.</summary>
+public static class PageLinks
+{
+    /// <summary>The page script that opens <paramref name="address"/> in a new tab.</summary>
+    public static string TabScript(string address) => "window.open('" + EscapeForScript(address) + "', '_blank')";
+
+    /// <summary>Opens an address: a new tab in the web build, the system browser elsewhere.</summary>
+    public static void Open(GameWorld world, string address)
+    {
+        if (world.Platform == RuntimePlatform.Web) world.HostPage.RunScript(TabScript(address));
+        else world.Services.OpenUrl(address);
+    }
+
+    /// <summary>Escapes text for the inside of a single-quoted JavaScript string literal.</summary>
+    public static string EscapeForScript(string text)
+    {
+        var sb = new StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '\\': sb.Append(@"\\"); break;
+                case '\'': sb.Append(@"\'"); break;
+                case '"': sb.Append("\\\""); break;
+                case '\n': sb.Append(@"\n"); break;
+                case '\r': sb.Append(@"\r"); break;
+                case '\u2028': sb.Append(@"\u2028"); break;
+                case '\u2029': sb.Append(@"\u2029"); break;
+                case '<': sb.Append(@"\x3C"); break;   // no "</script>" can close an enclosing script block
+                case '>': sb.Append(@"\x3E"); break;
+                default:
+                    if (c < ' ') sb.Append(@"\x").Append(((int)c).ToString("X2"));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.ToString();
+    }
+}
