@@ -1,7 +1,9 @@
 using Brindlemoor;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Raylib.Hosting;
+using Brindlemoor.Engine.Scenes;
 
 var (line, error) = CommandLine.Parse(args);
 if (line == null)
@@ -20,30 +22,25 @@ if (line.Version)
     Console.WriteLine($"Current version {GameVersion.Text}");
     return 0;
 }
-if (line.Headless)
-{
-    Console.Error.WriteLine("brindlemoor: the headless scenario runner is not yet available");
-    return 1;
-}
+
+var content = new GameContent(line);
+if (line.Headless) return ScenarioRunner.Run(line.ScriptFile!, content.Headless(line), Console.Out);
+
 if (DisplayCheck.Problem() is { } noDisplay)
 {
     Console.Error.WriteLine(noDisplay);
     return 1;
 }
 
-var baseContent = Path.Combine(AppContext.BaseDirectory, "content");
-var content = Path.GetFullPath(line.ContentDir ?? baseContent);
-var fonts = Directory.Exists(Path.Combine(content, "fonts")) ? Path.Combine(content, "fonts") : Path.Combine(baseContent, "fonts");
 var log = new DebugLog();
 log.AddSink(DebugLog.TextSink(Console.Out));
-
 var options = new WindowOptions
 {
     Width = line.Size.Width,
     Height = line.Size.Height,
     Fullscreen = line.Fullscreen,
-    ContentRoot = content,
-    FontsFolder = fonts,
+    ContentRoot = content.Root,
+    FontsFolder = content.FontsFolder,
     UseAudioDevice = !line.Mute,
     CapturePath = line.CaptureFile == null ? null : Path.GetFullPath(line.CaptureFile),
     CaptureFrames = line.Frames ?? 5,
@@ -63,11 +60,11 @@ try
             DataFolder = line.DataDir,
             AudioBackend = audio,
         });
-        DemoScene.Build(world);
+        content.Build(world);
         return world;
     }, Console.Out);
 }
-catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException)
+catch (Exception e) when (e is SceneLoadException or IOException or InvalidDataException or KeyNotFoundException)
 {
     Console.Error.WriteLine($"brindlemoor: {e.Message}");
     return 1;
