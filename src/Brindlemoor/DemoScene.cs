@@ -8,13 +8,16 @@ namespace Brindlemoor;
 
 /// <summary>
 /// The scene shown when there is no scene file: a dusk sky over the moor, a lit manor window behind two masks
-/// (one upright, one turned), drifting embers with their size slider, and the title texts. Built in code from
+/// (one upright, one turned), drifting embers with their size slider, the title texts and a live copy of the
+/// frame. Built in code from
 /// pictures made at run time, so it needs no art files; Escape quits.
 /// </summary>
 static class DemoScene
 {
     /// <summary>Where the title's text box lies, in canvas pixels from the top-left: the window smoke test looks there.</summary>
     public static readonly (int X, int Y, int Width, int Height) TitleBox = (190, 150, 900, 140);
+    /// <summary>Where the frame's capture is shown, a fifth of the canvas, in canvas pixels from the top-left.</summary>
+    public static readonly (int X, int Y, int Width, int Height) MirrorBox = (24, 96, 256, 144);
 
     public static void Build(GameWorld world)
     {
@@ -58,6 +61,12 @@ static class DemoScene
         Label(world, canvas, "Title", "Brindlemoor", "display", 96, TitleBox, new Color(0.96f, 0.92f, 0.84f));
         Label(world, canvas, "Subtitle", "An escape from a manor on the moor", "ui", 28, (290, 290, 700, 50), new Color(0.8f, 0.78f, 0.74f));
         Label(world, canvas, "Hint", "Escape quits \u2014 F11 or Alt+Enter toggles fullscreen", "ui", 20, (340, 660, 600, 40), new Color(0.6f, 0.6f, 0.62f));
+
+        // A live copy of the frame, as the zoom views' backdrop uses it: the screen capture in a raw image.
+        var mirror = world.CreateObject("Mirror", canvas);
+        mirror.LocalPosition = new Vector3(MirrorBox.X + MirrorBox.Width / 2f - 640, 360 - (MirrorBox.Y + MirrorBox.Height / 2f), 0);
+        mirror.AddComponent(new RawImage { Size = new Vector2(MirrorBox.Width, MirrorBox.Height), SortingOrder = 20 });
+        mirror.AddComponent<CaptureMirror>();
 
         world.CreateObject("Quit").AddComponent<QuitOnEscape>();
     }
@@ -132,6 +141,11 @@ static class DemoScene
                 pixels[i + 3] = (byte)(c.W * 255);
             }
         return new Texture(key, w, h) { Pixels = pixels };
+    }
+
+    sealed class CaptureMirror : Component
+    {
+        protected override void OnFrame() => GetComponent<RawImage>()!.Texture = World.ScreenCapture().Capture();
     }
 
     sealed class QuitOnEscape : Component

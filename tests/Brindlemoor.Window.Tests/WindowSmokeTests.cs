@@ -45,4 +45,25 @@ public class WindowSmokeTests
         Assert.Equal(0, run.ExitCode);
         Assert.Single(run.Output.Split('\n'), l => l.Contains("warning: no audio device could be opened: the game runs silent"));
     }
+
+    [SkippableFact]
+    public void The_screen_capture_is_a_copy_of_the_frame_the_right_way_up()
+    {
+        GameProcess.SkipWithoutDisplay();
+        // Without a scene file the built-in demo shows, with the frame's capture in a raw image a fifth of the
+        // canvas in size at (24, 96): the moon at canvas (1070, 140) shows there at (238, 124), and would show
+        // at (238, 212) were the copy upside down; the title at canvas y 160..240 shows at y 128..144.
+        var noScene = GameProcess.TempFile("content");
+        Directory.CreateDirectory(noScene);
+        var png = GameProcess.TempFile("frame.png");
+        var run = GameProcess.Run(["--content", noScene, "--mute", "--capture", png, "--frames", "4"]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}{run.Output}");
+
+        var frame = Png.Load(png);
+        double moon = frame.BrightShare(233, 119, 10, 10, 0.85f);
+        double moonFlipped = frame.BrightShare(233, 207, 10, 10, 0.85f);
+        double title = frame.BrightShare(110, 126, 85, 20, 0.6f);
+        Assert.True(moon > 0.5 && moonFlipped < 0.01, $"moon in the copy: {moon:P0} where it belongs, {moonFlipped:P0} upside down");
+        Assert.True(title > 0.05, $"title in the copy: {title:P1}");
+    }
 }

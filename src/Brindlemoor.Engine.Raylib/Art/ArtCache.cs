@@ -75,8 +75,9 @@ public sealed class ArtCache<TArt> : IDisposable where TArt : class
     }
 
     /// <summary>Makes queued pictures, first in line first, while <paramref name="mayContinue"/> says so (it is
-    /// asked before each one). Returns how many were made.</summary>
-    public int Work(Func<bool> mayContinue)
+    /// asked before each one). A picture that cannot be made goes to <paramref name="failed"/> with its error and
+    /// leaves the queue. Returns how many were made.</summary>
+    public int Work(Func<bool> mayContinue, Action<string, Exception> failed)
     {
         int made = 0;
         while (queue.First is { } node && mayContinue())
@@ -84,10 +85,17 @@ public sealed class ArtCache<TArt> : IDisposable where TArt : class
             queue.RemoveFirst();
             var entry = entries[node.Value];
             entry.Queued = null;
-            var (w, h) = Wanted(entry);
-            if (Find(entry, w, h) != null) continue;
-            Use(Make(entry, w, h));
-            made++;
+            try
+            {
+                var (w, h) = Wanted(entry);
+                if (Find(entry, w, h) != null) continue;
+                Use(Make(entry, w, h));
+                made++;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                failed(entry.Key, e);
+            }
         }
         return made;
     }

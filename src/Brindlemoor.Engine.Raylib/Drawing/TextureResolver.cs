@@ -18,8 +18,6 @@ public sealed class TextureResolver(ArtCache<GpuArt> art, RaylibScreenCapture ca
     readonly Dictionary<Texture, (int Version, Texture2D Gpu)> runtime = new();
     readonly HashSet<string> broken = new();
 
-    public ArtCache<GpuArt> Art => art;
-
     public bool TryResolve(Texture texture, out ResolvedTexture resolved)
     {
         resolved = default;
@@ -42,16 +40,30 @@ public sealed class TextureResolver(ArtCache<GpuArt> art, RaylibScreenCapture ca
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
-            broken.Add(texture.Key);
-            log.Error($"cannot draw {texture.Key}: {e.Message}");
+            Broken(texture.Key, e);
             return false;
         }
     }
 
+    /// <summary>Queues content art to be made ahead of its first drawing; other textures need no preparing.</summary>
+    public void Prefetch(Texture texture, bool urgent = false)
+    {
+        if (IsContentArt(texture)) art.Request(texture.Key, texture.Width, texture.Height, urgent);
+    }
+
+    /// <summary>Makes queued art while <paramref name="mayContinue"/> allows; pictures that fail are reported once.</summary>
+    public void Prepare(Func<bool> mayContinue) => art.Work(mayContinue, Broken);
+
+    bool IsContentArt(Texture texture) =>
+        texture.Pixels == null && !ReferenceEquals(texture, capture.Texture) && !broken.Contains(texture.Key);
+
+    void Broken(string key, Exception e)
+    {
+        if (broken.Add(key)) log.Error($"cannot draw {key}: {e.Message}");
+    }
+
     /// <summary>True when content art is ready at the size it is wanted now (run-time pictures always are).</summary>
-    public bool IsReady(Texture texture) =>
-        texture.Pixels != null || ReferenceEquals(texture, capture.Texture) || broken.Contains(texture.Key)
-        || art.IsReady(texture.Key, texture.Width, texture.Height);
+    public bool IsReady(Texture texture) => !IsContentArt(texture) || art.IsReady(texture.Key, texture.Width, texture.Height);
 
     static ResolvedTexture Scaled(Texture2D gpu, Texture texture) =>
         new(gpu, gpu.Width / (float)Math.Max(1, texture.Width), gpu.Height / (float)Math.Max(1, texture.Height));

@@ -96,8 +96,7 @@ public sealed class WindowHost
         double interactive = -1;
 
         RenderList.CollectTextures(world, collected);
-        foreach (var t in collected)
-            if (t.Pixels == null) art.Request(t.Key, t.Width, t.Height);
+        foreach (var t in collected) textures.Prefetch(t);
 
         var bench = options.BenchFrames is { } n ? new FrameTimes(n) : null;
         double lastFrameStart = clock.Elapsed.TotalSeconds;
@@ -135,7 +134,7 @@ public sealed class WindowHost
             }
 
             double deadline = frameStart + PlayingBudget + 1.0 / 120;
-            art.Work(() => clock.Elapsed.TotalSeconds < deadline);
+            textures.Prepare(() => clock.Elapsed.TotalSeconds < deadline);
         }
     }
 
@@ -147,13 +146,13 @@ public sealed class WindowHost
         foreach (var item in list.Items)
         {
             if (item.Texture is not { } t || textures.IsReady(t)) continue;
-            art.Request(t.Key, t.Width, t.Height, urgent: true);
+            textures.Prefetch(t, urgent: true);
             total++;
         }
         while (art.Queued > 0 && !WindowShouldClose())
         {
             double deadline = clock.Elapsed.TotalSeconds + LoadingBudget;
-            art.Work(() => clock.Elapsed.TotalSeconds < deadline);
+            textures.Prepare(() => clock.Elapsed.TotalSeconds < deadline);
             int left = 0;
             foreach (var item in list.Items)
                 if (item.Texture is { } t && !textures.IsReady(t)) left++;

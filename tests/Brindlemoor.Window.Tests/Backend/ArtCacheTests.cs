@@ -20,6 +20,7 @@ public class ArtCacheTests
         public bool IsScalable(string key) => key.EndsWith(".svg");
         public Picture Rasterise(string key, int width, int height)
         {
+            if (key.Contains("broken")) throw new InvalidDataException($"{key} is not an SVG picture");
             Made.Add((key, width, height));
             return new Picture(key, width, height);
         }
@@ -31,6 +32,7 @@ public class ArtCacheTests
     }
 
     readonly FakeRasteriser rasteriser = new();
+    static void Unexpected(string key, Exception e) => throw new InvalidOperationException($"{key} failed", e);
     readonly ArtCache<Picture> cache;
 
     public ArtCacheTests() => cache = new ArtCache<Picture>(rasteriser);
@@ -42,7 +44,7 @@ public class ArtCacheTests
         var again = cache.Get("art/study.svg", 1280, 720);
         cache.Scale = 1.5f;
         var larger = cache.Get("art/study.svg", 1280, 720);   // the old size until the new one is made
-        cache.Work(() => true);
+        cache.Work(() => true, Unexpected);
         var made = cache.Get("art/study.svg", 1280, 720);
 
         Assert.Same(first, again);
@@ -58,7 +60,7 @@ public class ArtCacheTests
         {
             cache.Scale = scale;
             cache.Get("art/study.svg", 100, 50);
-            cache.Work(() => true);
+            cache.Work(() => true, Unexpected);
         }
         Assert.Equal(2, cache.Rasterisations);
         Assert.Empty(rasteriser.Released);
@@ -71,7 +73,7 @@ public class ArtCacheTests
         {
             cache.Scale = scale;
             cache.Get("art/a.svg", 10, 10);
-            cache.Work(() => true);
+            cache.Work(() => true, Unexpected);
         }
         var released = Assert.Single(rasteriser.Released);
         Assert.Equal((10, 10), (released.Width, released.Height));
@@ -95,10 +97,22 @@ public class ArtCacheTests
         cache.Request("art/title.svg", 10, 10, urgent: true);
         cache.Request("art/last.svg", 10, 10);
         int allowed = 2;
-        Assert.Equal(2, cache.Work(() => allowed-- > 0));
+        Assert.Equal(2, cache.Work(() => allowed-- > 0, Unexpected));
         Assert.Equal(new[] { "art/title.svg", "art/later.svg" }, rasteriser.Made.Select(m => m.Key));
         Assert.False(cache.IsReady("art/last.svg", 10, 10));
         Assert.Equal(1, cache.Queued);
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_made_is_reported_and_the_queue_goes_on()
+    {
+        cache.Request("art/broken.svg", 10, 10);
+        cache.Request("art/fine.svg", 10, 10);
+        var failures = new List<string>();
+        cache.Work(() => true, (key, e) => failures.Add($"{key}: {e.Message}"));
+        Assert.Equal(new[] { "art/broken.svg: art/broken.svg is not an SVG picture" }, failures);
+        Assert.True(cache.IsReady("art/fine.svg", 10, 10));
+        Assert.Equal(0, cache.Queued);
     }
 
     [Fact]
