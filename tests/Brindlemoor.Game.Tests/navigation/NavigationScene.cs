@@ -166,6 +166,7 @@ internal sealed class NavigationScene : IDisposable
     GameObject Control<T>(GameObject parent, string name, bool active = true) where T : Component, new()
     {
         var obj = Child(parent, name, active);
+        obj.AddComponent<SpriteRenderer>();
         obj.AddComponent<BoxCollider2D>();
         obj.AddComponent<T>();
         return obj;
@@ -206,21 +207,16 @@ internal sealed class NavigationScene : IDisposable
         Step();
     }
 
-    public void Press(string path)
-    {
-        Send(this[path], "OnPointerPress");
-        Step();
-    }
+    /// <summary>A press in the current frame; the frame's other work runs at the next <see cref="Step"/>.</summary>
+    public void Press(string path) => Send(this[path], "OnPointerPress");
 
-    public void Release(string path)
-    {
-        Send(this[path], "OnPointerRelease");
-        Step();
-    }
+    public void Release(string path) => Send(this[path], "OnPointerRelease");
 
+    /// <summary>Press, one frame, release: the release is the last thing that happened.</summary>
     public void Tap(string path)
     {
         Press(path);
+        Step();
         Release(path);
     }
 
