@@ -17,6 +17,9 @@ public sealed class WorldOptions
     public DebugLog? Log { get; init; }
     public IPlatformServices? Services { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
+    /// <summary>Downloads; the real HTTP client by default.</summary>
+    public IWebClient? Web { get; init; }
+    public IImageDecoder? ImageDecoder { get; init; }
     /// <summary>The hosting page of the web build; a recorder by default.</summary>
     public IHostPage? HostPage { get; init; }
     /// <summary>The data folder for the default services; ignored when <see cref="Services"/> is given.</summary>
@@ -60,6 +63,8 @@ public sealed class GameWorld
         Random = new RandomSource(options.Seed ?? RandomSource.FreshSeed());
         Services = options.Services ?? new DesktopServices(options.Platform, options.DataFolder, Log);
         HostPage = options.HostPage ?? new RecordingHostPage();
+        web = options.Web;
+        ImageDecoder = options.ImageDecoder ?? new NoImageDecoder();
         Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend());
         Input = new InputState();
         Physics = new PhysicsWorld(this);
@@ -78,6 +83,10 @@ public sealed class GameWorld
     public IPlatformServices Services { get; }
     public RuntimePlatform Platform => Services.Platform;
     public IHostPage HostPage { get; }
+    public IImageDecoder ImageDecoder { get; }
+    IWebClient? web;
+    /// <summary>Made on first use, so worlds that never download open no connection.</summary>
+    public IWebClient Web => web ??= new HttpWebClient();
     public Scheduler Scheduler { get; } = new();
     public TweenRunner Tweens { get; }
     public InputState Input { get; }

@@ -16,7 +16,6 @@ internal static class PendingServiceCalls
         /// <summary>The hosting site's domain; the maker's portal until the page reports its own.</summary>
         public string website_name => MakerSites.home_site_primary;
 
-        public void play_web_ad() => global.World.Log.Log("pending: play_web_ad");
         public void down_arw_fun() => global.World.Log.Log("pending: down_arw_fun");
         public void up_arw_fun() => global.World.Log.Log("pending: up_arw_fun");
         public void iobj_remove_fun(int item) => global.World.Log.Log("pending: iobj_remove_fun " + item);

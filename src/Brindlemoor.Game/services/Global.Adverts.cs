@@ -21,4 +21,7 @@ public sealed partial class Global
     }
 
     public bool SkipNoticeShown => ad_alert_val;
+
+    /// <summary>Plays the web advert of the hosting site's channel (web build).</summary>
+    public void play_web_ad() => World.HostPage.CallPlugin("gd_ad_fun");
 }

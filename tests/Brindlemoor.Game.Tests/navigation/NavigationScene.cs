@@ -11,7 +11,7 @@ using Brindlemoor.Game.navigation;
 using Brindlemoor.Game.presentation;
 using Brindlemoor.Game.services;
 
-namespace Brindlemoor.Game.Tests.navigation;
+namespace Brindlemoor.Game.Tests.Navigation;
 
 /// <summary>
 /// A small game scene built in code: the controller on the root (which is also the canvas), the title, the

@@ -1,6 +1,6 @@
 using Brindlemoor.Engine.Platform;
 
-namespace Brindlemoor.Game.Tests.navigation;
+namespace Brindlemoor.Game.Tests.Navigation;
 
 /// <summary>The desktop services without starting a browser.</summary>
 internal sealed class QuietServices(RuntimePlatform platform, string folder, DebugLog log)

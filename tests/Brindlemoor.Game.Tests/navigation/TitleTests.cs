@@ -1,7 +1,7 @@
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.navigation;
+namespace Brindlemoor.Game.Tests.Navigation;
 
 public sealed class TitleTests
 {

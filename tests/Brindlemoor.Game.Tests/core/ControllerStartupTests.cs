@@ -1,0 +1,153 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Game.core;
+
+namespace Brindlemoor.Game.Tests.core;
+
+public class ControllerStartupTests
+{
+    [Fact]
+    public void First_start_creates_the_save_file_and_shows_the_title()
+    {
+        using var game = new ControllerFixture();
+        Assert.False(File.Exists(game.Global.SaveFilePath));
+        game.Frames();
+
+        Assert.True(game.World.Log.Contains("save file not exist"));
+        Assert.True(File.Exists(game.Global.SaveFilePath));
+        Assert.True(game.Find("/Canvas/Title").ActiveSelf);
+        Assert.False(game.Find("/Canvas/black").ActiveSelf);
+        Assert.False(game.Find("/Canvas/Box").ActiveSelf);
+        Assert.False(game.Find("/Canvas/inventory").ActiveSelf);
+        Assert.Equal("Current version 0.0.17", game.Find("/Canvas/Title/version").GetComponent<Text>()!.Value);
+        Assert.Equal(1, game.Global.current_zoom);
+    }
+
+    [Fact]
+    public void A_saved_game_is_loaded_before_the_title_appears()
+    {
+        using var game = new ControllerFixture();
+        game.Frames();
+        game.Global.resume = true;
+        game.Global.obj_arr[12] = true;
+        game.Global.inv_arr.Add(12);
+        game.Global.SaveGame();
+
+        game.Restart();
+        bool resumeSeenByTitle = false;
+        game.Find("/Canvas/Title").AddComponent(new Probe(() => resumeSeenByTitle = game.Global.resume));
+        game.Frames();
+
+        Assert.True(game.World.Log.Contains("load game"));
+        Assert.True(resumeSeenByTitle);
+        Assert.True(game.Global.obj_arr[12]);
+        Assert.Equal(new[] { 0, 0, 0, 0, 12 }, game.Global.inv_arr.AsSpan().ToArray());
+    }
+
+    [Fact]
+    public void A_corrupt_save_is_kept_aside_and_the_game_starts_fresh()
+    {
+        using var game = new ControllerFixture();
+        game.Frames();
+        File.WriteAllBytes(game.Global.SaveFilePath, new byte[] { 1, 2, 3 });
+
+        game.Restart();
+        game.Frames();
+
+        Assert.Single(Directory.GetFiles(game.DataFolder, "brindlemoor.txt.corrupt-*"));
+        Assert.Contains(game.World.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("brindlemoor.txt"));
+        Assert.False(game.Global.resume);
+        Assert.True(File.Exists(game.Global.SaveFilePath));
+        Assert.True(game.Find("/Canvas/Title").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, true)]
+    [InlineData(RuntimePlatform.Android, false)]
+    public void Testing_shows_the_button_everywhere_but_the_overlay_never_on_android(RuntimePlatform platform, bool overlay)
+    {
+        using var game = new ControllerFixture(platform);
+        game.Frames();
+        Assert.True(game.Find("/Canvas/Title/Test_Btn").ActiveSelf);
+
+        game.Global.test_fun("3", false, "0", 0);
+        Assert.Equal(overlay, game.Global.testing_mc!.ActiveSelf);
+
+        game.Global.testing_disable();
+        game.Global.test_fun("3", false, "0", 0);
+        Assert.False(game.Find("/Canvas/Title/Test_Btn").ActiveSelf);
+        Assert.False(game.Global.testing_mc.ActiveSelf);
+    }
+
+    [Fact]
+    public void Test_overlay_shows_the_zoom_details_only_while_zoomed()
+    {
+        using var game = new ControllerFixture();
+        game.Frames();
+        game.Global.zoom = true;
+        game.Global.test_fun("4", true, "12,5", 9);
+        Assert.Equal(new[] { "Zoom-4", "Clue-True", "Remove-12,5", "Hint-9" }, Texts(game));
+        Assert.True(game.Find("/Canvas/testing_mc/view").ActiveSelf);
+
+        game.Global.zoom = false;
+        game.Global.test_fun("1,2", false, "0", 0);
+        Assert.Equal(new[] { "", "Hint Showing-1,2", "", "" }, Texts(game));
+        Assert.False(game.Find("/Canvas/testing_mc/view").ActiveSelf);
+    }
+
+    static string[] Texts(ControllerFixture game) =>
+        new[] { "zoom", "clue", "i_remove", "hint" }.Select(n => game.Find("/Canvas/testing_mc/" + n).GetComponent<Text>()!.Value).ToArray();
+
+    [Fact]
+    public void The_close_button_follows_zoom_and_inner_box_every_frame()
+    {
+        using var game = new ControllerFixture();
+        game.Frames();
+        var close = game.Find("/Canvas/zoom_container/zoom_close");
+        Assert.False(close.ActiveSelf);
+
+        game.Global.inner_open = true;
+        close.LocalScale = System.Numerics.Vector3.One;
+        game.Frames();
+        Assert.True(close.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(100, 100, 1), close.LocalScale);
+
+        game.Global.inner_open = false;
+        game.Frames();
+        Assert.False(close.ActiveSelf);
+    }
+
+    [Fact]
+    public void Releasing_the_input_lock_hides_the_blur_overlay()
+    {
+        using var game = new ControllerFixture();
+        game.Frames();
+        game.Global.mouse_enabled = false;
+        game.Global.Invoke("mouse_enab_fun", 0.2);
+        game.Frames(11);
+        Assert.False(game.Global.mouse_enabled);
+        game.Frames(1);
+        Assert.True(game.Global.mouse_enabled);
+        Assert.False(game.Find("/Canvas/blur_mc").ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_asks_to_quit_only_on_android()
+    {
+        foreach (var (platform, quits) in new[] { (RuntimePlatform.Desktop, false), (RuntimePlatform.Android, true) })
+        {
+            using var game = new ControllerFixture(platform, g => g.ZIR_Script = g.GameObject.AddComponent<Brindlemoor.Game.services.ZIR_Script>());
+            game.Frames();
+            game.World.Input.SetKey(Key.Escape, true);
+            game.Frames();
+            Assert.Equal(quits, game.World.Services.QuitRequested);
+        }
+    }
+
+    sealed class Probe(Action onFirstFrame) : Component
+    {
+        protected override void OnFirstFrame() => onFirstFrame();
+    }
+}

@@ -1,0 +1,178 @@
+using System.Net;
+using System.Text;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Raylib;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Game.services;
+using Brindlemoor.Game.Tests.core;
+using SkiaSharp;
+
+namespace Brindlemoor.Game.Tests.services;
+
+/// <summary>The congratulations page against a small HTTP server on the loopback address.</summary>
+public sealed class MoreGamesTests : IDisposable
+{
+    readonly HttpListener server = new();
+    readonly Dictionary<string, (int Status, byte[] Body)> routes = new();
+    readonly string baseUrl;
+    readonly CancellationTokenSource stop = new();
+
+    public MoreGamesTests()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            int port = Random.Shared.Next(20000, 60000);
+            baseUrl = $"http://127.0.0.1:{port}/";
+            server.Prefixes.Clear();
+            server.Prefixes.Add(baseUrl);
+            try { server.Start(); break; }
+            catch (HttpListenerException) when (attempt < 20) { }
+        }
+        _ = Serve();
+    }
+
+    async Task Serve()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try { context = await server.GetContextAsync(); }
+            catch (Exception) { return; }
+            var path = context.Request.Url!.AbsolutePath;
+            var (status, body) = routes.TryGetValue(path, out var r) ? r : (404, Encoding.UTF8.GetBytes("missing"));
+            context.Response.StatusCode = status;
+            await context.Response.OutputStream.WriteAsync(body);
+            context.Response.Close();
+        }
+    }
+
+    static byte[] Png(SKColor color)
+    {
+        using var bitmap = new SKBitmap(16, 16);
+        bitmap.Erase(color);
+        using var image = SKImage.FromBitmap(bitmap);
+        return image.Encode(SKEncodedImageFormat.Png, 100).ToArray();
+    }
+
+    string ListOf(int count) =>
+        "[" + string.Join(",", Enumerable.Range(1, count).Select(i => $"{{\"Gameurl\":\"https://games.example/{i}\",\"IconUrl\":\"{baseUrl}icon{i}.png\"}}")) + "]";
+
+    (ControllerFixture Game, GameComplete Page) OpenPage(string listBody)
+    {
+        routes["/list.json"] = (200, Encoding.UTF8.GetBytes(listBody));
+        var game = new ControllerFixture(imageDecoder: new SkiaImageDecoder());
+        game.Frames();
+        var page = game.World.CreateObject("GameComplete", game.Global.GameObject, active: false);
+        game.World.CreateObject("Score", page).AddComponent<Text>();
+        for (int i = 1; i <= 4; i++)
+        {
+            var tile = game.World.CreateObject("game" + i, page);
+            tile.AddComponent<Image>();
+            tile.AddComponent<Button>();
+        }
+        var complete = page.AddComponent<GameComplete>();
+        complete.more_games_list_url = baseUrl + "list.json";
+        game.Global.resume = true;
+        page.SetActive(true);
+        return (game, complete);
+    }
+
+    static void RunUntil(ControllerFixture game, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
+            game.Frames();
+            Thread.Sleep(2);
+        }
+    }
+
+    static Button Tile(ControllerFixture game, int n) => game.Find("/Canvas/GameComplete/game" + n).GetComponent<Button>()!;
+    static Sprite? Icon(ControllerFixture game, int n) => game.Find("/Canvas/GameComplete/game" + n).GetComponent<Image>()!.Sprite;
+
+    [Fact]
+    public void Opening_the_page_ends_the_game_in_the_save_before_any_download()
+    {
+        var (game, _) = OpenPage(ListOf(4));
+        using var _g = game;
+        game.Frames();
+        Assert.Equal("500", game.Find("/Canvas/GameComplete/Score").GetComponent<Text>()!.Value);
+        game.Restart();
+        game.Frames();
+        Assert.False(game.Global.resume);
+    }
+
+    [Fact]
+    public void Six_entries_fill_four_tiles_and_a_failing_icon_leaves_only_its_tile_inert()
+    {
+        for (int i = 1; i <= 6; i++) routes[$"/icon{i}.png"] = (200, Png(SKColors.Gold));
+        routes["/icon2.png"] = (500, Encoding.UTF8.GetBytes("broken"));
+        var (game, page) = OpenPage(ListOf(6));
+        using var _g = game;
+        RunUntil(game, () => Icon(game, 4) != null);
+
+        Assert.Equal(6, page.AllGames!.Length);
+        Assert.NotNull(Icon(game, 1));
+        Assert.Null(Icon(game, 2));
+        Assert.NotNull(Icon(game, 3));
+        Assert.Equal(10, Icon(game, 1)!.PixelsPerUnit);
+
+        var services = (DesktopServices)game.World.Services;
+        Tile(game, 2).Click();
+        Assert.Empty(services.OpenedUrls);
+        Tile(game, 3).Click();
+        Assert.Equal(new[] { "https://games.example/3" }, services.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("this is not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("[], \"data\": [{\"Gameurl\":\"javascript:alert(1)\",\"IconUrl\":\"x\"}]")]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]")]
+    public void A_body_that_is_not_the_list_leaves_every_tile_inert(string body)
+    {
+        var (game, page) = OpenPage(body);
+        using var _g = game;
+        game.Frames(30);
+        Thread.Sleep(100);
+        game.Frames(30);
+        for (int n = 1; n <= 4; n++) Assert.Null(Icon(game, n));
+        Tile(game, 1).Click();
+        Assert.Empty(((DesktopServices)game.World.Services).OpenedUrls);
+        Assert.False(page.IsDeleted);
+    }
+
+    [Fact]
+    public void A_short_list_fills_what_it_has()
+    {
+        routes["/icon1.png"] = (200, Png(SKColors.Teal));
+        routes["/icon2.png"] = (200, Png(SKColors.Teal));
+        var (game, _) = OpenPage(ListOf(2));
+        using var _g = game;
+        RunUntil(game, () => Icon(game, 2) != null);
+        game.Frames(10);
+        Assert.NotNull(Icon(game, 2));
+        Assert.Null(Icon(game, 3));
+    }
+
+    [Fact]
+    public void The_tab_script_keeps_any_address_inside_its_string()
+    {
+        Assert.Equal("window.open('https://a.example/x', '_blank')", navigation.PageLinks.TabScript("https://a.example/x"));
+        var hostile = "x');alert(1);//\\\n\u2028</script>";
+        var script = navigation.PageLinks.TabScript(hostile);
+        var literal = script["window.open('".Length..^"', '_blank')".Length];
+        Assert.DoesNotContain('\n', literal);
+        Assert.DoesNotContain('\u2028', literal);
+        Assert.DoesNotContain("</", literal);
+        for (int i = 0; i < literal.Length; i++)
+            if (literal[i] == '\'') Assert.Equal('\\', literal[i - 1]);
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        server.Close();
+    }
+}
