@@ -114,6 +114,7 @@ internal sealed class NavigationScene : IDisposable
         Control<Click_fun>(buttons, "ipanel_up");
         foreach (var name in new[] { "Web_logo", "Android_link", "share", "Walkthrough" })
             Control<Click_fun>(inventory, name);
+        Child(this["inventory/share"], "glow", active: false);
         Child(Control<Click_fun>(inventory, "sound"), "off", active: false);
         Child(inventory, "item14");
 

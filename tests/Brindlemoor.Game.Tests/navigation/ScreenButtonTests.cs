@@ -1,0 +1,200 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Physics;
+using Brindlemoor.Engine.Platform;
+using Brindlemoor.Game.navigation;
+
+namespace Brindlemoor.Game.Tests.Navigation;
+
+public sealed class ScreenButtonTests
+{
+    const string Close = "zoom_container/zoom_close";
+
+    static NavigationScene Playing(RuntimePlatform platform = RuntimePlatform.Desktop, Action<NavigationScene>? configure = null)
+    {
+        var scene = new NavigationScene(platform, configure);
+        scene.Play();
+        return scene;
+    }
+
+    /// <summary>What a press on a container item in the inventory bar does.</summary>
+    static void OpenInnerBox(NavigationScene scene)
+    {
+        var g = scene.Global;
+        var item = scene["inventory/item14"];
+        g.current_inner_num = 1;
+        item.SetActive(false);
+        g.current_inner_box = item;
+        g.inner_open = true;
+        foreach (var path in new[] { "Menu", "zoom_container/zoom" + g.current_zoom, "Bg" + g.current_bg, "inventory/left_arw", "inventory/right_arw" })
+            scene[path].SetActive(false);
+        foreach (var path in new[] { Close, "zoom_container/ibg", "zoom_container/inner1" })
+            scene[path].SetActive(true);
+        scene.Step();
+    }
+
+    [Fact]
+    public void Closing_an_inner_box_opened_over_a_zoom_view_returns_to_that_zoom_view()
+    {
+        using var scene = Playing();
+        scene.Tap("Bg1/spot1");
+        scene.Wait(0.2);
+        OpenInnerBox(scene);
+
+        scene.Tap(Close);
+        scene.Step();
+
+        Assert.True(scene.Shown("zoom_container/zoom1") && scene.Shown("zoom_container/bg") && scene.Shown(Close));
+        Assert.False(scene.Shown("zoom_container/inner1") || scene.Shown("zoom_container/ibg"));
+        Assert.False(scene.Shown("Bg1") || scene.Shown("Menu"));
+        Assert.True(scene.Shown("inventory/item14"));
+        Assert.True(scene.Global.zoom);
+        Assert.False(scene.Global.inner_open);
+    }
+
+    [Fact]
+    public void Closing_an_inner_box_opened_over_a_background_returns_to_the_background_and_menu_button()
+    {
+        using var scene = Playing();
+        scene.Tap("inventory/right_arw");
+        scene.Wait(0.2);
+        OpenInnerBox(scene);
+
+        scene.Tap(Close);
+        scene.Step();
+
+        Assert.True(scene.Shown("Bg2") && scene.Shown("Menu"));
+        Assert.True(scene.Shown("inventory/left_arw") && scene.Shown("inventory/right_arw"));
+        Assert.False(scene.Shown(Close) || scene.Shown("zoom_container/bg") || scene.Shown("zoom_container/inner1"));
+        Assert.False(scene.Shown("zoom_container/zoom1"));
+        Assert.True(scene.Shown("inventory/item14"));
+    }
+
+    [Fact]
+    public void Closing_a_zoom_view_shows_the_background_and_saves_in_its_hook_and_after_the_release()
+    {
+        using var scene = Playing(RuntimePlatform.Web);
+        scene.Tap("Bg1/spot1");
+        int before = scene.Saves;
+
+        scene.Tap(Close);
+
+        Assert.Equal(before + 2, scene.Saves);
+        Assert.False(scene.Global.zoom);
+        Assert.True(scene.Shown("Bg1") && scene.Shown("Menu"));
+        Assert.False(scene.Shown("zoom_container/zoom1") || scene.Shown("zoom_container/bg") || scene.Shown(Close));
+        Assert.True(scene.Logged("zoom_closeTrue"));
+        Assert.Equal("Clk_snd", scene.Played[^1]);
+    }
+
+    [Fact]
+    public void A_press_while_the_menu_is_open_only_shows_the_glow_and_its_release_only_hides_it()
+    {
+        using var scene = Playing();
+        scene.Global.menu_open = true;
+        int sounds = scene.Played.Count;
+
+        scene.Press("inventory/share");
+        Assert.True(scene.Shown("inventory/share/glow"));
+        scene.Step();
+        scene.Release("inventory/share");
+
+        Assert.False(scene.Shown("inventory/share/glow"));
+        Assert.True(scene.Global.mouse_enabled);
+        Assert.Equal(sounds, scene.Played.Count);
+        Assert.Equal(Vector3.One, scene["inventory/share"].LocalScale);
+    }
+
+    [Fact]
+    public void The_sound_button_pauses_all_audio_and_a_second_release_within_0_2_s_is_ignored()
+    {
+        using var scene = Playing();
+
+        scene.Tap("inventory/sound");
+        Assert.True(scene.Audio.Paused);
+        Assert.True(scene.Shown("inventory/sound/off"));
+        Assert.DoesNotContain("Bg_snd", scene.Audio.Stopped);
+
+        scene.Step();
+        scene.Tap("inventory/sound");
+        Assert.True(scene.Audio.Paused);
+
+        scene.Wait(0.2);
+        scene.Tap("inventory/sound");
+        Assert.False(scene.Audio.Paused);
+        Assert.False(scene.Shown("inventory/sound/off"));
+    }
+
+    [Fact]
+    public void A_key_of_a_number_lock_goes_to_the_lock_without_a_press_animation()
+    {
+        using var scene = Playing();
+        var lockObject = scene.World.CreateObject("lock", scene["Bg1"]);
+        var numberLock = lockObject.AddComponent<FakeLock>();
+        var key = scene.World.CreateObject("k1", lockObject);
+        key.AddComponent<BoxCollider2D>();
+        key.AddComponent<Click_fun>();
+        key.LocalScale = new Vector3(2, 2, 1);
+        scene.Step();
+
+        scene.Tap("Bg1/lock/k1");
+        scene.Step();
+
+        Assert.Equal([key], numberLock.Pressed);
+        Assert.Equal(new Vector3(2, 2, 1), key.LocalScale);
+        Assert.False(scene.Global.mouse_enabled);
+        scene.Wait(0.2);
+        Assert.True(scene.Global.mouse_enabled);
+    }
+
+    sealed class FakeLock : Component, INumberLockKeys
+    {
+        public List<GameObject> Pressed { get; } = new();
+        public void click_fun(GameObject button) => Pressed.Add(button);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, "Web_logo", "https://brindlemoor.example")]
+    [InlineData(RuntimePlatform.Desktop, "Android_link", "https://store.example/brindlemoor")]
+    [InlineData(RuntimePlatform.Web, "Web_logo", "window.open('https://brindlemoor.example', '_blank')")]
+    [InlineData(RuntimePlatform.Web, "Android_link", "window.open('https://store.example/brindlemoor', '_blank')")]
+    public void The_portal_and_store_links_open_a_tab_in_the_web_build_and_the_browser_elsewhere(
+        RuntimePlatform platform, string button, string opened)
+    {
+        using var scene = Playing(platform);
+
+        scene.Tap("inventory/" + button);
+
+        var expected = platform == RuntimePlatform.Web ? scene.Page.Scripts : scene.Services.OpenedUrls;
+        Assert.Equal([opened], expected);
+    }
+
+    [Fact]
+    public void An_address_from_the_scene_cannot_break_out_of_the_tab_script_or_open_a_non_web_scheme()
+    {
+        const string hostile = "x'); fetch('//evil.example'); ('";
+        using var web = Playing(RuntimePlatform.Web, s => s.Global.android = hostile);
+        web.Tap("inventory/Android_link");
+        Assert.Equal([@"window.open('x\'); fetch(\'//evil.example\'); (\'', '_blank')"], web.Page.Scripts);
+
+        using var desktop = Playing(configure: s => s.Global.android = "javascript:alert(1)");
+        desktop.Tap("inventory/Android_link");
+        Assert.Empty(desktop.Services.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Web, true)]
+    [InlineData(RuntimePlatform.Android, false)]
+    [InlineData(RuntimePlatform.Desktop, false)]
+    public void The_walkthrough_button_opens_the_page_only_in_the_web_build_after_an_advert(RuntimePlatform platform, bool opens)
+    {
+        using var scene = Playing(platform);
+        int adverts = scene.Page.PluginCalls.Count(c => c == "gd_ad_fun");
+
+        scene.Tap("inventory/Walkthrough");
+
+        Assert.Equal(opens ? ["window.open('https://walkthrough.example/brindlemoor', '_blank')"] : [], scene.Page.Scripts);
+        Assert.Equal(opens ? adverts + 1 : adverts, scene.Page.PluginCalls.Count(c => c == "gd_ad_fun"));
+        Assert.Empty(scene.Services.OpenedUrls);
+    }
+}
