@@ -11,9 +11,11 @@ namespace Brindlemoor.Engine.Core;
 /// <item><see cref="OnActivate"/>: right after creation, and on every later change of its object to active in the
 /// hierarchy (activating an object activates its active children, depth first, parents before children).</item>
 /// <item><see cref="OnFirstFrame"/>: once, at the start of the first update phase after the first activation,
-/// before the component's first <see cref="OnFrame"/>. A component activated by a deferred call or a tween
-/// (which run before the update phase) gets its first frame in that same frame; one activated during the update
-/// phase gets it in the next frame.</item>
+/// before the component's first <see cref="OnFrame"/>. A component activated by a deferred call, a tween or a
+/// pointer event (which run before the update phase) gets its first frame in that same frame, and so does one
+/// activated by another component's first frame: it runs after that first frame has returned, so it sees what
+/// that one set (a controller's first frame can bring up a screen that reads the state it loaded). One activated
+/// during the frame steps gets its first frame in the next frame.</item>
 /// <item><see cref="OnFixedStep"/> at 50 Hz, <see cref="OnFrame"/> every frame and <see cref="OnInterface"/>
 /// every interface pass, while active and enabled, in the order the components were enabled.</item>
 /// <item><see cref="OnDeactivate"/>: on every change of its object to inactive in the hierarchy, and before

@@ -202,6 +202,21 @@ public sealed class GameWorld
         bool active = obj.ComputeActiveInHierarchy();
         if (active == obj.ActiveInHierarchy) return;
         obj.SetActiveInHierarchy(active);
+        // Parents come up before their children and go down after them.
+        if (active)
+        {
+            RefreshComponents(obj, true);
+            RefreshChildren(obj, true);
+        }
+        else
+        {
+            RefreshChildren(obj, false);
+            RefreshComponents(obj, false);
+        }
+    }
+
+    void RefreshComponents(GameObject obj, bool active)
+    {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -209,6 +224,10 @@ public sealed class GameWorld
             if (active) BringUp(components[i]);
             else TakeDown(components[i]);
         }
+    }
+
+    void RefreshChildren(GameObject obj, bool active)
+    {
         for (int i = 0; i < obj.ChildCount; i++)
         {
             if (obj.ActiveInHierarchy != active) return;

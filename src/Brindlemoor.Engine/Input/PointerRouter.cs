@@ -1,11 +1,87 @@
+using System.Numerics;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Engine.Input;
 
-/// <summary>Turns the frame's pointer state into per-object pointer events.</summary>
+/// <summary>
+/// Turns the frame's pointer state into per-object pointer events. The world routes once per frame, after tweens
+/// and before the components' first-frame and frame steps. The object under the pointer is the one owning the
+/// topmost collider there (see <see cref="Physics.PhysicsWorld.HitTest"/>). In one routing, in this order:
+/// <list type="number">
+/// <item>hover: when the object under the pointer changes, <see cref="Component.OnPointerExit"/> to the old one,
+/// then <see cref="Component.OnPointerEnter"/> to the new one, whether the button is held or not;</item>
+/// <item>the button went down: the object under the pointer takes the press
+/// (<see cref="Component.OnPointerPress"/>); nothing there, no press;</item>
+/// <item>the button is still held in a later frame: <see cref="Component.OnPointerDrag"/> to the pressed object
+/// in every such frame, whether the pointer moved or not, and wherever it is;</item>
+/// <item>the button went up: <see cref="Component.OnPointerRelease"/> to the pressed object, wherever the pointer
+/// is; the press ends.</item>
+/// </list>
+/// Events go to every enabled component of the object, in component order. An object that is deactivated or
+/// deleted loses the press and the hover and gets no further events from them.
+/// </summary>
 public sealed class PointerRouter(GameWorld world)
 {
+    enum PointerEvent { Press, Release, Drag, Enter, Exit }
+
     public GameWorld World { get; } = world;
 
-    internal void Route() { }
+    /// <summary>The object holding the press from the frame the button went down until the frame it went up.</summary>
+    public GameObject? Pressed { get; private set; }
+
+    /// <summary>The object under the pointer at the last routing.</summary>
+    public GameObject? Hovered { get; private set; }
+
+    internal void Route()
+    {
+        var input = World.Input;
+        if (Pressed is { ActiveInHierarchy: false }) Pressed = null;
+        if (Hovered is { ActiveInHierarchy: false }) Hovered = null;
+
+        var point = World.Camera.ScreenToWorld(input.PointerPosition);
+        var under = World.Physics.HitTest(new Vector2(point.X, point.Y))?.GameObject;
+
+        if (under != Hovered)
+        {
+            var left = Hovered;
+            Hovered = under;
+            if (left != null) Send(left, PointerEvent.Exit);
+            if (under != null) Send(under, PointerEvent.Enter);
+        }
+
+        if (input.PointerWentDown)
+        {
+            Pressed = under;
+            if (under != null) Send(under, PointerEvent.Press);
+        }
+        else if (Pressed != null && input.PointerWentUp)
+        {
+            var released = Pressed;
+            Pressed = null;
+            Send(released, PointerEvent.Release);
+        }
+        else if (Pressed != null && input.PointerHeld)
+        {
+            Send(Pressed, PointerEvent.Drag);
+        }
+    }
+
+    static void Send(GameObject target, PointerEvent kind)
+    {
+        var components = target.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case PointerEvent.Press: c.OnPointerPress(); break;
+                case PointerEvent.Release: c.OnPointerRelease(); break;
+                case PointerEvent.Drag: c.OnPointerDrag(); break;
+                case PointerEvent.Enter: c.OnPointerEnter(); break;
+                case PointerEvent.Exit: c.OnPointerExit(); break;
+            }
+        }
+    }
 }

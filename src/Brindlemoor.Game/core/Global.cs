@@ -86,6 +86,7 @@ public sealed partial class Global : GameBehaviour
         ["mouse_enab_fun"] = g => g.mouse_enab_fun(),
         ["testing_disable"] = g => g.testing_disable(),
         ["bg_change_eff"] = g => g.bg_change_eff(),
+        ["shake_effect"] = g => g.shake_effect(),
     };
 
     protected override IOperationTable Operations => AllOperations;

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Brindlemoor.Engine.Audio;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Platform;
+
+namespace Brindlemoor.Engine.Hosting;
+
+/// <summary>
+/// Drives a headless game the way a player would, for tests and scenario scripts. Input goes in through the
+/// world's <see cref="InputState"/>, the same path a mouse takes, and each gesture runs the frames it needs:
+/// a press is one frame with the button down, a release one frame with it up, a tap both, a drag a press, one
+/// frame per step of the move and a release. Objects are named by path ("/Canvas/Bg1/arw1") and touched at
+/// <see cref="ScreenPoint.Of"/>; an object that is missing or inactive fails the step.
+/// </summary>
+public sealed class GameHarness(HeadlessHostOptions options) : IDisposable
+{
+    public HeadlessHost Host { get; } = new(options);
+    public GameWorld World => Host.World;
+    public DebugLog Log => World.Log;
+    public RecordingAudioBackend Audio => Host.Audio;
+    InputState Input => World.Input;
+
+    public void Tap(string path)
+    {
+        Press(path);
+        Release();
+    }
+
+    public void Press(string path)
+    {
+        Input.SetPointer(PointOf(path));
+        Input.SetButton(true);
+        Host.Step();
+    }
+
+    public void Release()
+    {
+        Input.SetButton(false);
+        Host.Step();
+    }
+
+    /// <summary>Presses on one object, moves to another in <paramref name="steps"/> frames and releases there.
+    /// Both points are taken before the drag starts, so a dragged object that follows the pointer is fine.</summary>
+    public void Drag(string fromPath, string toPath, int steps = 10)
+    {
+        var from = PointOf(fromPath);
+        var to = PointOf(toPath);
+        Press(fromPath);
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.SetPointer(Vector2.Lerp(from, to, (float)i / steps));
+            Host.Step();
+        }
+        Release();
+    }
+
+    /// <summary>Moves the pointer to a screen point (canvas pixels, y up) and runs a frame.</summary>
+    public void Pointer(float x, float y)
+    {
+        Input.SetPointer(new Vector2(x, y));
+        Host.Step();
+    }
+
+    /// <summary>Holds a key for one frame and lets go of it in the next.</summary>
+    public void Key(Key key)
+    {
+        Input.SetKey(key, true);
+        Host.Step();
+        Input.SetKey(key, false);
+        Host.Step();
+    }
+
+    /// <summary>Holds an axis ("Horizontal" or "Vertical") at a value until it is set again; runs no frame.</summary>
+    public void Axis(string name, float value)
+    {
+        switch (name)
+        {
+            case "Horizontal": Input.HorizontalOverride = value; break;
+            case "Vertical": Input.VerticalOverride = value; break;
+            default: throw new HarnessException($"no input axis named \"{name}\"; the axes are Horizontal and Vertical");
+        }
+    }
+
+    /// <summary>Runs frames until the game time has moved on by <paramref name="seconds"/>: "wait 0.2" is 12 frames,
+    /// so a call due 0.2 s from now has run.</summary>
+    public void Wait(double seconds)
+    {
+        double until = World.Time + seconds;
+        while (World.Time < until - 1e-9) Host.Step();
+    }
+
+    public void Frames(int count) => Host.Run(count);
+
+    /// <summary>Fails unless the running world's log has a line that is exactly <paramref name="text"/>.</summary>
+    public void ExpectLog(string text)
+    {
+        if (Log.Contains(text)) return;
+        var tail = Log.Lines.Skip(Math.Max(0, Log.Lines.Count - 5)).Select(l => "\n  " + DebugLog.Format(l));
+        throw new HarnessException(Log.Lines.Count == 0
+            ? $"no log line \"{text}\": the log is empty"
+            : $"no log line \"{text}\"; the last lines are:" + string.Concat(tail));
+    }
+
+    public void Restart() => Host.Restart();
+
+    public void DumpState(string file) => Host.DumpState(file);
+
+    /// <summary>The screen point a tap on the object at <paramref name="path"/> uses.</summary>
+    public Vector2 PointOf(string path)
+    {
+        var obj = World.Find(path) ?? throw new HarnessException($"no object at {path}");
+        if (!obj.ActiveInHierarchy) throw new HarnessException($"{obj.Path} is not active");
+        return ScreenPoint.Of(obj);
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,95 @@
+using System.Text.Json;
+using Brindlemoor.Engine.Audio;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Scenes;
+
+namespace Brindlemoor.Engine.Hosting;
+
+/// <summary>
+/// Runs a game without a window: a world with a silent recording audio backend, the scene loaded from its file,
+/// and frames of exactly 1/60 s of game time, as fast as the machine allows. A scene with faults stops the host
+/// from starting: the constructor throws the <see cref="SceneLoadException"/> (after writing it to the log).
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60;
+    static readonly JsonSerializerOptions DumpFormat = new() { IncludeFields = true, WriteIndented = true };
+
+    readonly HeadlessHostOptions options;
+    readonly SceneLoader loader;
+    readonly StreamWriter? logFile;
+
+    public HeadlessHost(HeadlessHostOptions options)
+    {
+        this.options = options;
+        var content = SceneContent.FromFolder(options.ContentRoot);
+        if (options.Textures != null) content = new SceneContent { Textures = options.Textures, SoundExists = content.SoundExists };
+        loader = new SceneLoader(new ComponentRegistry(options.ComponentAssemblies), content);
+        if (options.LogFile != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(options.LogFile))!);
+            logFile = new StreamWriter(options.LogFile, append: false);
+        }
+        try
+        {
+            Start();
+        }
+        catch
+        {
+            logFile?.Dispose();
+            throw;
+        }
+    }
+
+    public GameWorld World { get; private set; } = null!;
+    public RecordingAudioBackend Audio { get; private set; } = null!;
+    public LoadedScene Scene { get; private set; } = null!;
+    public DebugLog Log => World.Log;
+
+    void Start()
+    {
+        var log = new DebugLog();
+        if (logFile != null) log.AddSink(DebugLog.TextSink(logFile));
+        Audio = new RecordingAudioBackend();
+        World = new GameWorld(new WorldOptions
+        {
+            Platform = options.Platform,
+            Seed = options.Seed,
+            Log = log,
+            AudioBackend = Audio,
+            DataFolder = options.DataFolder,
+        });
+        try
+        {
+            Scene = loader.Load(World, options.ScenePath);
+        }
+        catch (SceneLoadException e)
+        {
+            log.Error(e.Message);
+            throw;
+        }
+    }
+
+    /// <summary>Runs one frame of 1/60 s.</summary>
+    public void Step() => World.Step(FrameSeconds);
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Quits the running game and starts a new world from the scene file on the same data folder, as
+    /// a player closing and reopening the game would. Nothing of the old world's state carries over.</summary>
+    public void Restart() => Start();
+
+    /// <summary>Writes the host-supplied state of the running world to a JSON file.</summary>
+    public void DumpState(string file)
+    {
+        var state = options.StateDump?.Invoke(World) ?? new Dictionary<string, object>();
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        File.WriteAllText(file, JsonSerializer.Serialize(state, state.GetType(), DumpFormat) + "\n");
+    }
+
+    public void Dispose() => logFile?.Dispose();
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Text;
+using Brindlemoor.Engine.Input;
+
+namespace Brindlemoor.Engine.Hosting;
+
+/// <summary>One line of a scenario, checked and ready to run against a harness.</summary>
+public sealed record ScenarioStep(int Line, string Source, Action<GameHarness> Run);
+
+/// <summary>
+/// The scenario line format (docs/scenarios.md): one command a line, words separated by spaces, double quotes
+/// around a word with spaces (\" and \\ inside), blank lines and lines starting with # ignored.
+/// <code>
+/// tap PATH | press PATH | release | drag PATH PATH [STEPS] | pointer X Y | key NAME | axis NAME VALUE
+/// wait SECONDS | frames N | expect-log "TEXT" | dump-state FILE | restart
+/// </code>
+/// The whole script is checked before anything runs. dump-state paths are relative to the output folder.
+/// </summary>
+public static class ScenarioScript
+{
+    public static (List<ScenarioStep> Steps, List<string> Problems) Parse(string text, string outputFolder)
+    {
+        var steps = new List<ScenarioStep>();
+        var problems = new List<string>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var source = lines[i].Trim();
+            if (source.Length == 0 || source.StartsWith('#')) continue;
+            Action<GameHarness>? run = null;
+            var problem = Tokenize(source, out var words) ?? Compile(words, outputFolder, out run);
+            if (problem != null) problems.Add($"{i + 1}: {problem}");
+            else steps.Add(new ScenarioStep(i + 1, source, run!));
+        }
+        return (steps, problems);
+    }
+
+    static string? Compile(List<string> words, string outputFolder, out Action<GameHarness>? run)
+    {
+        run = null;
+        var command = words[0];
+        var args = words.Skip(1).ToArray();
+        string? Arity(int min, int max, string usage) =>
+            args.Length >= min && args.Length <= max ? null : $"{command} takes {usage}";
+
+        switch (command)
+        {
+            case "tap": return Arity(1, 1, "an object path") ?? Set(out run, h => h.Tap(args[0]));
+            case "press": return Arity(1, 1, "an object path") ?? Set(out run, h => h.Press(args[0]));
+            case "release": return Arity(0, 0, "nothing") ?? Set(out run, h => h.Release());
+            case "restart": return Arity(0, 0, "nothing") ?? Set(out run, h => h.Restart());
+            case "drag":
+                {
+                    int steps = 10;
+                    return Arity(2, 3, "two object paths and an optional step count")
+                        ?? (args.Length == 3 ? Count(args[2], out steps, 1) : null)
+                        ?? Set(out run, h => h.Drag(args[0], args[1], steps));
+                }
+            case "pointer":
+                {
+                    double x = 0, y = 0;
+                    return Arity(2, 2, "x and y in screen pixels") ?? Number(args[0], out x) ?? Number(args[1], out y)
+                        ?? Set(out run, h => h.Pointer((float)x, (float)y));
+                }
+            case "key":
+                if (Arity(1, 1, "a key name") is { } keyProblem) return keyProblem;
+                if (!Enum.GetNames<Key>().Contains(args[0]))
+                    return $"no key named \"{args[0]}\"; the keys are {string.Join(", ", Enum.GetNames<Key>())}";
+                var key = Enum.Parse<Key>(args[0]);
+                return Set(out run, h => h.Key(key));
+            case "axis":
+                {
+                    double value = 0;
+                    if (Arity(2, 2, "an axis name and a value") is { } axisProblem) return axisProblem;
+                    if (args[0] is not ("Horizontal" or "Vertical")) return $"no axis named \"{args[0]}\"; the axes are Horizontal and Vertical";
+                    return Number(args[1], out value) ?? (Math.Abs(value) > 1 ? "an axis value lies in -1..1" : null)
+                        ?? Set(out run, h => h.Axis(args[0], (float)value));
+                }
+            case "wait":
+                {
+                    double seconds = 0;
+                    return Arity(1, 1, "a number of seconds") ?? Number(args[0], out seconds)
+                        ?? (seconds < 0 ? "wait takes seconds of zero or more" : null)
+                        ?? Set(out run, h => h.Wait(seconds));
+                }
+            case "frames":
+                {
+                    int frames = 0;
+                    return Arity(1, 1, "a number of frames") ?? Count(args[0], out frames, 0) ?? Set(out run, h => h.Frames(frames));
+                }
+            case "expect-log": return Arity(1, 1, "one quoted text") ?? Set(out run, h => h.ExpectLog(args[0]));
+            case "dump-state":
+                return Arity(1, 1, "a file path") ?? Set(out run, h => h.DumpState(Path.Combine(outputFolder, args[0])));
+            default:
+                return $"unknown command \"{command}\"";
+        }
+    }
+
+    static string? Set(out Action<GameHarness>? run, Action<GameHarness> action)
+    {
+        run = action;
+        return null;
+    }
+
+    static string? Number(string text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value)
+            ? null : $"\"{text}\" is not a number";
+
+    static string? Count(string text, out int value, int min) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min
+            ? null : $"\"{text}\" is not a whole number of at least {min}";
+
+    /// <summary>Splits a line into words; a double-quoted word may hold spaces, \" and \\.</summary>
+    static string? Tokenize(string line, out List<string> words)
+    {
+        words = new List<string>();
+        int i = 0;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i])) { i++; continue; }
+            var word = new StringBuilder();
+            if (line[i] == '"')
+            {
+                for (i++; ; i++)
+                {
+                    if (i >= line.Length) return "a quoted text is not closed";
+                    if (line[i] == '"') break;
+                    if (line[i] == '\\' && i + 1 < line.Length && line[i + 1] is '"' or '\\') i++;
+                    word.Append(line[i]);
+                }
+                i++;
+                if (i < line.Length && !char.IsWhiteSpace(line[i])) return "a quoted text must be followed by a space";
+            }
+            else
+                while (i < line.Length && !char.IsWhiteSpace(line[i])) word.Append(line[i++]);
+            words.Add(word.ToString());
+        }
+        return null;
+    }
+}

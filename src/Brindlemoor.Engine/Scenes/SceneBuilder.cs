@@ -1,0 +1,261 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Brindlemoor.Engine.Core;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Brindlemoor.Engine.Scenes;
+
+/// <summary>
+/// The first pass of a load: reads the files (following includes), makes every object, template and component,
+/// inactive and outside the world, and sets transforms and flags. Component fields wait in <see cref="Pending"/>
+/// until every object exists, since they may refer to any of them.
+/// </summary>
+internal sealed partial class SceneBuilder
+{
+    static readonly string[] FileKeys = ["objects", "templates"];
+    static readonly string[] ObjectKeys = ["name", "active", "tag", "position", "rotation", "scale", "components", "children"];
+
+    readonly GameWorld world;
+    readonly ComponentRegistry registry;
+    readonly SceneErrors errors;
+    readonly List<string> includeChain = new();
+
+    public SceneBuilder(GameWorld world, ComponentRegistry registry, SceneErrors errors)
+    {
+        this.world = world;
+        this.registry = registry;
+        this.errors = errors;
+        References = new ReferenceResolver(Roots, Templates);
+    }
+
+    public List<GameObject> Roots { get; } = new();
+    public Dictionary<string, GameObject> Templates { get; } = new(StringComparer.Ordinal);
+    public List<PendingFields> Pending { get; } = new();
+    public ReferenceResolver References { get; }
+
+    /// <summary>A component's field map, bound in the second pass.</summary>
+    internal readonly record struct PendingFields(Component Component, YamlMappingNode Fields, SceneFile File, string OwnerPath);
+
+    enum Placement { Root, Child, Template }
+
+    /// <summary>Reads a scene file; its objects become children of <paramref name="parent"/> (null: roots).</summary>
+    public void ReadFile(SceneFile file, GameObject? parent)
+    {
+        var root = Parse(file);
+        if (root == null) return;
+        if (root is not YamlMappingNode map)
+        {
+            errors.Add(file, root, "", Yaml.Expected("a map with \"objects\" and \"templates\"", root));
+            return;
+        }
+        includeChain.Add(file.FullPath);
+        foreach (var (keyNode, valueNode) in map.Children)
+        {
+            switch (Yaml.KeyText(keyNode))
+            {
+                case "objects": ReadObjects(valueNode, file, parent); break;
+                case "templates": ReadTemplates(valueNode, file); break;
+                default: UnknownKey(file, keyNode, "", "a scene file", FileKeys); break;
+            }
+        }
+        includeChain.RemoveAt(includeChain.Count - 1);
+    }
+
+    YamlNode? Parse(SceneFile file)
+    {
+        try
+        {
+            using var reader = file.Text != null ? new StringReader(file.Text) : (TextReader)File.OpenText(file.FullPath);
+            var stream = new YamlStream();
+            stream.Load(reader);
+            if (stream.Documents.Count > 1) errors.Add(file, stream.Documents[1].RootNode, "", "a scene file holds one YAML document");
+            return stream.Documents.Count == 0 ? null : stream.Documents[0].RootNode;
+        }
+        catch (YamlException e)
+        {
+            errors.Add(file, e.Start, "", "YAML syntax: " + MarkPrefix().Replace(e.Message, ""));
+            return null;
+        }
+    }
+
+    // YamlDotNet puts the position in front of its messages; ours carry it already.
+    [GeneratedRegex(@"^\(Line: \d+, Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ")]
+    private static partial Regex MarkPrefix();
+
+    void ReadObjects(YamlNode node, SceneFile file, GameObject? parent)
+    {
+        var owner = parent == null ? "" : References.Label(parent);
+        if (node is not YamlSequenceNode seq)
+        {
+            if (!Yaml.IsNull(node)) errors.Add(file, node, owner, Yaml.Expected("a list of objects", node));
+            return;
+        }
+        foreach (var item in seq.Children)
+        {
+            if (item is YamlMappingNode map && map.Children.ContainsKey(new YamlScalarNode("include"))) Include(map, file, parent, owner);
+            else ReadObject(item, file, parent, parent == null ? Placement.Root : Placement.Child);
+        }
+    }
+
+    void ReadTemplates(YamlNode node, SceneFile file)
+    {
+        if (node is not YamlSequenceNode seq)
+        {
+            if (!Yaml.IsNull(node)) errors.Add(file, node, "", Yaml.Expected("a list of template objects", node));
+            return;
+        }
+        foreach (var item in seq.Children) ReadObject(item, file, null, Placement.Template);
+    }
+
+    /// <summary><c>- include: rooms/study.yaml</c>: the file's objects go here, its templates join the scene's.
+    /// The path is relative to the including file.</summary>
+    void Include(YamlMappingNode map, SceneFile file, GameObject? parent, string owner)
+    {
+        foreach (var (keyNode, _) in map.Children)
+            if (Yaml.KeyText(keyNode) != "include") errors.Add(file, keyNode, owner, "an include entry has the one key \"include\"");
+        var pathNode = map.Children[new YamlScalarNode("include")];
+        if (pathNode is not YamlScalarNode { Value.Length: > 0 } scalar)
+        {
+            errors.Add(file, pathNode, owner, Yaml.Expected("the path of a scene file", pathNode));
+            return;
+        }
+        var relative = scalar.Value!;
+        var full = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file.FullPath)!, relative));
+        var display = Path.Combine(Path.GetDirectoryName(file.DisplayPath) ?? "", relative);
+        if (!File.Exists(full))
+            errors.Add(file, pathNode, owner, $"cannot include \"{relative}\": no such file");
+        else if (includeChain.Contains(full))
+            errors.Add(file, pathNode, owner, $"\"{relative}\" includes itself through {string.Join(" -> ", includeChain.Append(full).Select(Path.GetFileName))}");
+        else
+            ReadFile(new SceneFile(display, full), parent);
+    }
+
+    void ReadObject(YamlNode node, SceneFile file, GameObject? parent, Placement placement)
+    {
+        var owner = parent == null ? "" : References.Label(parent);
+        if (node is not YamlMappingNode map)
+        {
+            errors.Add(file, node, owner, Yaml.Expected("an object (a map with name, components, children...)", node));
+            return;
+        }
+        var obj = Create(map, file, parent, placement, owner);
+        if (obj == null) return;
+        var label = References.Label(obj);
+        foreach (var (keyNode, valueNode) in map.Children)
+        {
+            string? problem = null;
+            switch (Yaml.KeyText(keyNode))
+            {
+                case "name" or "active": break;
+                case "tag":
+                    problem = ScalarReader.TryText(valueNode, out var tag);
+                    if (problem == null) obj.Tag = tag.Length == 0 ? "Untagged" : tag;
+                    break;
+                case "position":
+                    problem = ScalarReader.TryVector3(valueNode, 0, out var position);
+                    obj.LocalPosition = position;
+                    break;
+                case "rotation":
+                    problem = ScalarReader.TryNumberOrVector3(valueNode, 0, z => new(0, 0, z), out var rotation);
+                    obj.LocalEulerAngles = rotation;
+                    break;
+                case "scale":
+                    problem = ScalarReader.TryNumberOrVector3(valueNode, 1, s => new(s), out var scale);
+                    if (problem == null) obj.LocalScale = scale;
+                    break;
+                case "components": ReadComponents(valueNode, file, obj, label); break;
+                case "children": ReadObjects(valueNode, file, obj); break;
+                default: UnknownKey(file, keyNode, label, "an object", ObjectKeys); break;
+            }
+            if (problem != null) errors.Add(file, valueNode, label, $"{Yaml.KeyText(keyNode)}: {problem}");
+        }
+    }
+
+    GameObject? Create(YamlMappingNode map, SceneFile file, GameObject? parent, Placement placement, string owner)
+    {
+        if (!map.Children.TryGetValue(new YamlScalarNode("name"), out var nameNode) || nameNode is not YamlScalarNode { Value.Length: > 0 } nameScalar)
+        {
+            errors.Add(file, map, owner, "an object needs a name");
+            return null;
+        }
+        var name = nameScalar.Value!;
+        if (name.Contains('/'))
+        {
+            errors.Add(file, nameNode, owner, $"the name \"{name}\" contains \"/\", which separates path steps");
+            return null;
+        }
+        bool active = true;
+        if (map.Children.TryGetValue(new YamlScalarNode("active"), out var activeNode) && ScalarReader.TryBool(activeNode, out active) is { } problem)
+            errors.Add(file, activeNode, owner, "active: " + problem);
+
+        switch (placement)
+        {
+            case Placement.Child:
+                return world.CreateDetachedUnder(name, parent!, active);
+            case Placement.Root:
+                var root = world.CreateDetached(name, active);
+                Roots.Add(root);
+                return root;
+            default:
+                if (Templates.ContainsKey(name))
+                {
+                    errors.Add(file, nameNode, "", $"a second template named \"{name}\"");
+                    return null;
+                }
+                return Templates[name] = world.CreateDetached(name, active);
+        }
+    }
+
+    /// <summary>Each entry is <c>- ClassName: { field: value, ... }</c>, or just <c>- ClassName</c>.</summary>
+    void ReadComponents(YamlNode node, SceneFile file, GameObject obj, string label)
+    {
+        if (node is not YamlSequenceNode seq)
+        {
+            if (!Yaml.IsNull(node)) errors.Add(file, node, label, "components: " + Yaml.Expected("a list", node));
+            return;
+        }
+        foreach (var entry in seq.Children)
+        {
+            YamlNode nameNode;
+            YamlNode? fields = null;
+            if (entry is YamlScalarNode) nameNode = entry;
+            else if (entry is YamlMappingNode { Children.Count: 1 } single) (nameNode, fields) = single.Children.First();
+            else
+            {
+                errors.Add(file, entry, label, "a component is written \"- ClassName: { field: value }\"");
+                continue;
+            }
+            var typeName = Yaml.KeyText(nameNode) ?? "";
+            var type = registry.Find(typeName, out var problem);
+            if (type == null)
+            {
+                errors.Add(file, nameNode, label, problem);
+                continue;
+            }
+            if (fields != null && !Yaml.IsNull(fields) && fields is not YamlMappingNode)
+            {
+                errors.Add(file, fields, label, $"{typeName}: " + Yaml.Expected("a map of fields", fields));
+                continue;
+            }
+            Component component;
+            try
+            {
+                component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            }
+            catch (TargetInvocationException e)
+            {
+                errors.Add(file, nameNode, label, $"making a {typeName} failed: {e.InnerException?.Message}");
+                continue;
+            }
+            obj.AddComponentUnstarted(component);
+            if (fields is YamlMappingNode map) Pending.Add(new PendingFields(component, map, file, label));
+        }
+    }
+
+    void UnknownKey(SceneFile file, YamlNode keyNode, string label, string what, string[] keys)
+    {
+        var key = Yaml.KeyText(keyNode) ?? "";
+        errors.Add(file, keyNode, label, $"{what} has no key \"{key}\"{Suggestions.For(key, keys)}; its keys are {string.Join(", ", keys)}");
+    }
+}

@@ -1,0 +1,7 @@
+namespace Brindlemoor.Engine.Scenes;
+
+/// <summary>Lets scene files set a non-public field: a component's private configuration. Public fields and public
+/// settable properties need no mark. Give the field an initial value (<c>int char_scale = 0;</c>): the compiler
+/// cannot see the scene set it.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SceneFieldAttribute : Attribute;

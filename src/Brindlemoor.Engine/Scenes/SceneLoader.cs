@@ -1,0 +1,43 @@
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Engine.Scenes;
+
+/// <summary>What a load made: the scene's root objects, now in the world, and its templates by name.</summary>
+public sealed record LoadedScene(IReadOnlyList<GameObject> Roots, IReadOnlyDictionary<string, GameObject> Templates);
+
+/// <summary>
+/// Loads scene files (see docs/scene-format.md) into a world, checking them against the component classes.
+/// A load runs in the engine's creation order: every object and component is made with the tree inactive, then
+/// every field of every component is bound (so references may point anywhere in the scene), and only then does
+/// <see cref="GameWorld.StartScene"/> run the creation and activation hooks of the active objects. A scene with
+/// any fault adds nothing to the world: the load throws a <see cref="SceneLoadException"/> that lists them all.
+/// </summary>
+public sealed class SceneLoader(ComponentRegistry components, SceneContent content)
+{
+    public LoadedScene Load(GameWorld world, string path) => Load(world, new SceneFile(path, Path.GetFullPath(path)));
+
+    /// <summary>Loads scene text held in memory; <paramref name="path"/> names it in messages and anchors its includes.</summary>
+    public LoadedScene LoadText(GameWorld world, string yaml, string path) =>
+        Load(world, new SceneFile(path, Path.GetFullPath(path), yaml));
+
+    LoadedScene Load(GameWorld world, SceneFile file)
+    {
+        var errors = new SceneErrors();
+        if (file.Text == null && !File.Exists(file.FullPath))
+            throw new SceneLoadException(file.DisplayPath, [new SceneError(file.DisplayPath, 0, 0, "", "no such scene file")]);
+
+        var builder = new SceneBuilder(world, components, errors);
+        builder.ReadFile(file, null);
+        var values = new ValueReader(components, builder.References, new AssetReader(content));
+        foreach (var pending in builder.Pending)
+        {
+            var site = new BindSite(pending.File, pending.Component.GameObject, pending.OwnerPath, errors);
+            values.TryFill(pending.Component, pending.Fields, site, "");
+        }
+        if (errors.Count > 0) throw new SceneLoadException(file.DisplayPath, errors.Sorted());
+
+        world.Roots.AddRange(builder.Roots);
+        world.StartScene();
+        return new LoadedScene(builder.Roots, builder.Templates);
+    }
+}

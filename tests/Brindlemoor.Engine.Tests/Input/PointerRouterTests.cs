@@ -1,0 +1,166 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Tests.Physics;
+using static Brindlemoor.Engine.Tests.Physics.Scene;
+
+namespace Brindlemoor.Engine.Tests.Input;
+
+public class PointerRouterTests
+{
+    readonly GameWorld world = NewWorld();
+
+    void Frame(Vector2 at, bool held)
+    {
+        world.Input.SetPointer(world.Camera.WorldToScreen(new Vector3(at, 0)));
+        world.Input.SetButton(held);
+        world.Step(Scene.Frame);
+    }
+
+    void Tap(Vector2 at)
+    {
+        Frame(at, true);
+        Frame(at, false);
+    }
+
+    /// <summary>Two overlapping 2x2 boxes at the origin, "first" made before "second" (or its parent), with
+    /// renderers of the given sorting orders (null: no renderer).</summary>
+    [Theory]
+    [InlineData(null, null, false, "second")]   // equal order: later in the hierarchy
+    [InlineData(null, null, true, "second")]    // a child lies above its parent
+    [InlineData(1, null, false, "first")]       // a higher order wins over hierarchy
+    [InlineData(1, null, true, "first")]
+    [InlineData(null, -1, false, "first")]      // no renderer counts as order 0
+    [InlineData(3, 4, true, "second")]
+    public void The_press_goes_to_the_topmost_object(int? firstOrder, int? secondOrder, bool secondIsChild, string expected)
+    {
+        var first = Box(world, "first", new(0, 0), new(2, 2));
+        var second = Box(world, "second", new(0, 0), new(2, 2), parent: secondIsChild ? first : null);
+        if (firstOrder is { } f) first.AddComponent<SpriteRenderer>().SortingOrder = f;
+        if (secondOrder is { } s) second.AddComponent<SpriteRenderer>().SortingOrder = s;
+        var log = Record(first, second);
+
+        Tap(new(0.5f, 0.5f));
+
+        Assert.Equal([$"{expected}: Enter", $"{expected}: Press", $"{expected}: Release"], log);
+    }
+
+    [Fact]
+    public void Drags_and_the_release_go_to_the_pressed_object_wherever_the_pointer_goes()
+    {
+        var item = Box(world, "item", new(-2, 0), new(1, 1));
+        var slot = Box(world, "slot", new(2, 0), new(1, 1));
+        var log = Record(item, slot);
+
+        Frame(new(-2, 0), false);
+        Frame(new(-2, 0), true);
+        Assert.Equal(item, world.Pointer.Pressed);
+        Frame(new(0, 0), true);
+        Frame(new(2, 0), true);
+        Frame(new(2, 0), true);
+        Assert.Equal(item, world.Pointer.Pressed);
+        Assert.Equal(slot, world.Pointer.Hovered);
+        Frame(new(2, 0), false);
+
+        Assert.Equal(
+            [
+                "item: Enter", "item: Press",
+                "item: Exit", "item: Drag",
+                "slot: Enter", "item: Drag",
+                "item: Drag",   // every held frame, moved or not
+                "item: Release",
+            ],
+            log);
+        Assert.Null(world.Pointer.Pressed);
+    }
+
+    [Fact]
+    public void A_dragged_object_that_follows_the_pointer_stays_hovered_and_pressed()
+    {
+        var item = Box(world, "item", new(-2, 0), new(1, 1));
+        var log = Record(item);
+        Frame(new(-2, 0), true);
+        for (float x = -1.8f; x <= 2; x += 0.2f)
+        {
+            item.LocalPosition = new Vector3(x, 0, 0);
+            Frame(new(x, 0), true);
+        }
+        Frame(new(2, 0), false);
+        Assert.Equal(["item: Enter", "item: Press"], log.Take(2));
+        Assert.Equal("item: Release", log[^1]);
+        Assert.DoesNotContain("item: Exit", log);
+    }
+
+    [Fact]
+    public void A_press_on_nothing_is_held_by_nobody()
+    {
+        var item = Box(world, "item", new(2, 0), new(1, 1));
+        var log = Record(item);
+        Frame(new(-2, 0), true);
+        Assert.Null(world.Pointer.Pressed);
+        Frame(new(2, 0), true);
+        Frame(new(2, 0), false);
+        Assert.Equal(["item: Enter"], log);
+    }
+
+    sealed class GoAwayOnPress : Component
+    {
+        public bool Delete { get; set; }
+
+        protected internal override void OnPointerPress()
+        {
+            if (Delete) World.Delete(GameObject);
+            else GameObject.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pressed_object_that_goes_away_mid_press_gets_nothing_more(bool delete)
+    {
+        var item = Box(world, "item", new(0, 0), new(1, 1));
+        var log = Record(item);
+        item.AddComponent<GoAwayOnPress>().Delete = delete;
+        Frame(new(0, 0), true);
+        Frame(new(0, 0), true);
+        Frame(new(0, 0), false);
+        Assert.Equal(["item: Enter", "item: Press"], log);
+        Assert.Null(world.Pointer.Pressed);
+        Assert.Null(world.Pointer.Hovered);
+    }
+
+    [Fact]
+    public void A_disabled_component_gets_no_pointer_events_and_its_neighbours_still_do()
+    {
+        var item = Box(world, "item", new(0, 0), new(1, 1));
+        var log = Record(item);
+        var muted = item.AddComponent<EventRecorder>();
+        muted.Log = log;
+        muted.Enabled = false;
+        Tap(new(0, 0));
+        Assert.Equal(["item: Enter", "item: Press", "item: Release"], log);
+    }
+
+    [Fact]
+    public void A_button_clicks_only_when_released_over_itself()
+    {
+        var obj = Box(world, "button", new(0, 0), new(1, 1));
+        int clicks = 0;
+        obj.AddComponent<Button>().AddListener(() => clicks++);
+
+        Tap(new(0, 0));
+        Assert.Equal(1, clicks);
+
+        Frame(new(0, 0), true);
+        Frame(new(3, 0), true);
+        Frame(new(3, 0), false);
+        Assert.Equal(1, clicks);
+
+        Frame(new(0, 0), true);
+        Frame(new(3, 0), true);
+        Frame(new(0, 0), true);
+        Frame(new(0, 0), false);
+        Assert.Equal(2, clicks);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Physics;
+using static Brindlemoor.Engine.Tests.Physics.Scene;
+
+namespace Brindlemoor.Engine.Tests.Physics;
+
+/// <summary>A zone (trigger, 1x1 at the origin) and an item (a solid 0.4x0.4 box, no rigid body) moved by hand,
+/// as a dragged item is.</summary>
+public class TriggerTests
+{
+    readonly GameWorld world = NewWorld();
+    readonly GameObject zone, item;
+    readonly List<string> log;
+
+    public TriggerTests()
+    {
+        zone = Box(world, "zone", new(0, 0), new(1, 1), trigger: true);
+        item = Box(world, "item", new(-3, 0), new(0.4f, 0.4f));
+        log = Record(zone, item);
+        Run(world, 0.1);
+    }
+
+    void DragTo(float x, float y = 0)
+    {
+        item.LocalPosition = new Vector3(x, y, 0);
+        world.Step(Frame);
+    }
+
+    static readonly string[] Entered = ["item: TriggerEnter zone", "zone: TriggerEnter item"];
+    static readonly string[] Left = ["item: TriggerExit zone", "zone: TriggerExit item"];
+
+    [Theory]
+    [InlineData(0.1f)]   // many frames inside
+    [InlineData(0.5f)]   // a frame or two inside
+    [InlineData(6f)]     // jumps over the zone in one frame
+    public void Dragging_across_a_zone_enters_and_leaves_it_once(float stepLength)
+    {
+        for (float x = -3 + stepLength; x < 3 + 1e-4f; x += stepLength) DragTo(x);
+        Run(world, 0.1);
+        Assert.Equal([.. Entered, .. Left], log);
+    }
+
+    [Fact]
+    public void Jumping_onto_a_zone_enters_it_and_moving_inside_it_raises_nothing_more()
+    {
+        DragTo(0);
+        Run(world, 0.1);
+        Assert.Equal(Entered, log);
+        for (int i = 0; i < 5; i++) DragTo(0.05f * i, -0.05f * i);
+        Run(world, 0.1);
+        Assert.Equal(Entered, log);
+    }
+
+    [Fact]
+    public void Deactivating_or_deleting_an_item_inside_tells_the_zone_it_left()
+    {
+        DragTo(0);
+        Run(world, 0.1);
+        log.Clear();
+
+        item.SetActive(false);
+        Run(world, 0.1);
+        Assert.Equal(["zone: TriggerExit item"], log);
+
+        item.SetActive(true);
+        Run(world, 0.1);
+        Assert.Equal(["zone: TriggerExit item", .. Entered], log);
+
+        log.Clear();
+        world.Delete(item);
+        Run(world, 0.1);
+        Assert.Equal(["zone: TriggerExit item"], log);
+    }
+
+    [Fact]
+    public void Disabling_the_collider_only_tells_both_objects()
+    {
+        DragTo(0);
+        Run(world, 0.1);
+        log.Clear();
+        item.GetComponent<BoxCollider2D>()!.Enabled = false;
+        Run(world, 0.1);
+        Assert.Equal(Left, log);
+    }
+
+    [Fact]
+    public void A_collider_added_at_run_time_to_an_object_inside_a_zone_enters_it()
+    {
+        var piece = world.CreateObject("piece");
+        piece.LocalPosition = new Vector3(0.2f, 0.2f, 0);
+        RecordInto(log, piece);
+        Run(world, 0.1);
+        Assert.Empty(log);
+
+        piece.AddComponent<CircleCollider2D>().Radius = 0.1f;
+        Run(world, 0.1);
+        Assert.Equal(["piece: TriggerEnter zone", "zone: TriggerEnter piece"], log);
+    }
+
+    [Fact]
+    public void Turning_a_collider_into_a_trigger_or_back_starts_and_ends_overlaps_with_solids()
+    {
+        var wall = Box(world, "wall", new(-3, 0.3f), new(1, 1));
+        RecordInto(log, wall);
+        Run(world, 0.1);
+        Assert.Empty(log);   // two solids never trigger
+
+        wall.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        Run(world, 0.1);
+        Assert.Equal(["wall: TriggerEnter item", "item: TriggerEnter wall"], log);
+
+        log.Clear();
+        wall.GetComponent<BoxCollider2D>()!.IsTrigger = false;
+        Run(world, 0.1);
+        Assert.Equal(["wall: TriggerExit item", "item: TriggerExit wall"], log);
+    }
+
+    [Fact]
+    public void A_falling_body_passes_through_a_zone_and_lands_on_the_floor()
+    {
+        var ball = Ball(world, "ball", new(0, 2), 0.2f);
+        var floor = Box(world, "floor", new(0, -2), new(4, 0.2f));
+        RecordInto(log, ball, floor);
+        Run(world, 2);
+        Assert.Equal(
+            ["ball: TriggerEnter zone", "zone: TriggerEnter ball", "ball: TriggerExit zone", "zone: TriggerExit ball"],
+            log.Where(l => l.Contains("Trigger")));
+        Assert.Equal(["ball: CollisionEnter floor", "floor: CollisionEnter ball"], log.Where(l => l.Contains("Collision")).Order());
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Physics;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
+using Brindlemoor.Engine.Tests.Fixtures;
+
+namespace Brindlemoor.Engine.Tests.Scenes;
+
+public class SceneLoaderTests
+{
+    internal static SceneLoader Loader() =>
+        new(new ComponentRegistry(typeof(TapLogger).Assembly), SceneContent.FromFolder(FixturePaths.Content));
+
+    readonly GameWorld world = new(new WorldOptions { Seed = 1 });
+
+    LoadedScene LoadHall() => Loader().Load(world, Path.Combine(FixturePaths.Scenes, "hall.yaml"));
+
+    [Fact]
+    public void The_hall_builds_its_tree_with_the_included_room_in_place()
+    {
+        LoadHall();
+        Assert.Equal(["Canvas"], world.RootObjects.Select(o => o.Name));
+        Assert.Equal(["Lamp", "Label", "Play", "Rooms"], world.Find("/Canvas")!.Children.Select(o => o.Name));
+        var study = world.Find("/Canvas/Rooms/study")!;
+        Assert.False(study.ActiveSelf);
+        Assert.NotNull(study.Find("shelf"));
+        Assert.True(world.Find("/Canvas/Lamp")!.ActiveInHierarchy);
+
+        var lamp = world.Find("/Canvas/Lamp")!;
+        Assert.Equal(new Vector3(2, 1, 0), lamp.LocalPosition);
+        Assert.Equal(new Vector3(0, 0, 90), lamp.LocalEulerAngles);
+        Assert.Equal(new Vector3(2, 2, 2), lamp.LocalScale);
+        var label = world.Find("/Canvas/Label")!;
+        Assert.Equal(new Vector3(0, -3, 1), label.LocalPosition);
+        Assert.Equal("hint", label.Tag);
+    }
+
+    [Fact]
+    public void Engine_components_bind_by_their_property_names()
+    {
+        LoadHall();
+        var renderer = world.Find("/Canvas/Lamp")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(3, renderer.SortingOrder);
+        Assert.Equal(new Color(1, 0.8f, 0, 1), renderer.Color);
+        var sprite = renderer.Sprite!;
+        Assert.Equal(("art/tiles.png", 64, 32), (sprite.Texture.Key, sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(new RectangleF(0, 0, 32, 32), sprite.Rect);
+        Assert.Equal(new Vector2(0.5f, 0), sprite.Pivot);
+        Assert.Equal(64, sprite.PixelsPerUnit);
+
+        var box = world.Find("/Canvas/Lamp")!.GetComponent<BoxCollider2D>()!;
+        Assert.Equal((new Vector2(1, 0.5f), new Vector2(0.5f, 0)), (box.Size, box.Offset));
+        var text = world.Find("/Canvas/Label")!.GetComponent<Text>()!;
+        Assert.Equal(("Find the key", "display", 24f, TextAlign.Left), (text.Value, text.Font, text.FontSize, text.Align));
+        Assert.Equal([new SceneCall("/Canvas/Lamp", "TapLogger", "log_fun")], world.Find("/Canvas/Play")!.GetComponent<Button>()!.OnClick);
+
+        world.Find("/Canvas/Play")!.GetComponent<Button>()!.Click();
+        Assert.True(world.Log.Contains("lamp tapped"));
+    }
+
+    [Fact]
+    public void Game_fields_bind_by_the_design_s_names_with_references_resolved()
+    {
+        var scene = LoadHall();
+        var box = world.Find("/Canvas/Rooms/study")!.GetComponent<Clue_box>()!;
+        Assert.Equal("3,4", box.seen_true);
+        Assert.Equal(HitKind.Multi, box.Hit_Type);
+        Assert.Equal([1, 2, 3], box.counts);
+        Assert.Equal([world.Find("/Canvas/Lamp")!, world.Find("/Canvas/Rooms/study/shelf")!], box.panels);
+        Assert.Same(world.Find("/Canvas/Lamp")!.GetComponent<TapLogger>(), box.logger);
+        Assert.Same(scene.Templates["slot"], box.slot_template);
+        Assert.Equal(new Color(0x11 / 255f, 0x22 / 255f, 0x33 / 255f, 0x80 / 255f), box.tint);
+        Assert.Equal(2, box.CharScale);
+
+        var sounds = world.Find("/Canvas")!.GetComponent<SoundBank>()!.sounds;
+        Assert.Equal(
+            [("Clk_snd", "sounds/click.wav", 0.5f, 1f, false), ("Door_snd", "sounds/click.wav", 1f, 1f, true)],
+            sounds.Select(s => (s.name, s.clip!.Path, s.volume, s.pitch, s.loop)));
+    }
+
+    [Fact]
+    public void Animation_keys_take_the_form_their_property_needs()
+    {
+        LoadHall();
+        var clip = Assert.Single(world.Find("/Canvas/Rooms/study")!.GetComponent<Animation>()!.Clips);
+        Assert.Equal("open", clip.Name);
+        Assert.Equal(
+            [
+                ("shelf", AnimatedProperty.Scale, new[] { new Keyframe(0, Vector3.Zero), new Keyframe(0.5f, new Vector3(1, 2, 1)) }),
+                ("", AnimatedProperty.Rotation, new[] { new Keyframe(0, Vector3.Zero), new Keyframe(1, new Vector3(0, 0, 45)) }),
+                ("", AnimatedProperty.Active, new[] { new Keyframe(0, Vector3.UnitX) }),
+            ],
+            clip.Tracks.Select(t => (t.Path, t.Property, t.Keys.ToArray())));
+    }
+
+    [Fact]
+    public void Templates_stay_out_of_the_tree_until_copied()
+    {
+        var scene = LoadHall();
+        var slot = scene.Templates["slot"];
+        Assert.Null(world.Find("/slot"));
+        Assert.False(slot.ActiveInHierarchy);
+
+        var copy = world.Instantiate(slot, world.Find("/Canvas"));
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Equal(5, copy.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.Equal("art/lamp.svg", copy.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Key);
+        Assert.Equal((120, 80), (copy.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Width, copy.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Height));
+        Assert.NotNull(copy.Find("picture"));
+    }
+
+    [Fact]
+    public void Every_field_is_bound_before_the_first_hook_and_only_active_objects_come_up()
+    {
+        const string yaml = """
+            objects:
+              - name: first
+                components:
+                  - BindProbe: { label: first, other: /last }
+              - name: hidden
+                active: false
+                components:
+                  - BindProbe: { label: hidden, other: /first }
+              - name: last
+                components:
+                  - BindProbe: { label: last, other: /hidden }
+                  - Text
+            """;
+        Loader().LoadText(world, yaml, Path.Combine(FixturePaths.Scenes, "inline.yaml"));
+        Assert.Equal(
+            ["first created, other=last with 2 components", "first activated",
+             "last created, other=hidden with 1 components", "last activated"],
+            world.Log.Lines.Select(l => l.Text));
+
+        world.Find("/hidden")!.SetActive(true);
+        Assert.Equal("hidden created, other=first with 1 components", world.Log.Lines[^2].Text);
+    }
+
+    [Fact]
+    public void A_scene_with_faults_adds_nothing_to_the_world()
+    {
+        const string yaml = """
+            objects:
+              - name: fine
+                components:
+                  - BindProbe: { label: fine }
+              - name: broken
+                components:
+                  - Nonesuch
+            """;
+        Assert.Throws<SceneLoadException>(() => Loader().LoadText(world, yaml, Path.Combine(FixturePaths.Scenes, "inline.yaml")));
+        Assert.Empty(world.RootObjects);
+        Assert.Empty(world.Log.Lines);
+    }
+}
