@@ -39,7 +39,7 @@ public sealed class Bgmove : GameBehaviour
         if (state.bgmove_enable != 0 || !Global.mouse_enabled) return;
         state.temp_bgscale = GameObject.LocalScale;
         state.bgmove_enable = 1;
-        if (!UnderNumberLock) Motion.ScaleTo(GameObject, Motion.Pressed(state.temp_bgscale), 0.1);
+        if (!UnderNumberLock) PressFeel.Shrink(GameObject, state.temp_bgscale);
     }
 
     protected override void OnPointerRelease()
@@ -48,7 +48,7 @@ public sealed class Bgmove : GameBehaviour
         if (state.bgmove_enable != 1 || !Global.mouse_enabled) return;
         Global.mouse_enabled = false;
         state.bgmove_enable = 2;
-        if (!UnderNumberLock) Motion.ScaleTo(GameObject, state.temp_bgscale, 0.1);
+        if (!UnderNumberLock) PressFeel.Restore(GameObject, state.temp_bgscale);
         var canvas = Global.CanvasObject;
         Need(canvas, "Bg" + Global.current_bg).SetActive(false);
         Global.current_bg = GameObject.Name switch

@@ -36,7 +36,7 @@ public sealed class Click_fun : GameBehaviour
         if (state.clk_enable != 0 || !Global.mouse_enabled) return;
         state.temp_scale = GameObject.LocalScale;
         state.clk_enable = 1;
-        if (NumberLock == null) Motion.ScaleTo(GameObject, Motion.Pressed(state.temp_scale), 0.1);
+        if (NumberLock == null) PressFeel.Shrink(GameObject, state.temp_scale);
     }
 
     protected override void OnPointerRelease()
@@ -46,7 +46,7 @@ public sealed class Click_fun : GameBehaviour
         if (state.clk_enable != 1 || !Global.mouse_enabled) return;
         Global.mouse_enabled = false;
         var numberLock = NumberLock;
-        if (numberLock == null) Motion.ScaleTo(GameObject, state.temp_scale, 0.1);
+        if (numberLock == null) PressFeel.Restore(GameObject, state.temp_scale);
         Act(numberLock);
         Global.Invoke("mouse_enab_fun", 0.2);
         Invoke("clk_enab_fun", 0.2);
@@ -58,7 +58,7 @@ public sealed class Click_fun : GameBehaviour
         var name = GameObject.Name;
         if (name == "ipanel_down" || name == "ipanel_up")
         {
-            Motion.ScaleTo(GameObject, Vector3.One, 0);
+            World.Tweens.Scale(GameObject, Vector3.One, 0);
             Global.Play_Sound("Clk_snd");
             if (name == "ipanel_down") Global.down_arw_fun();
             else Global.up_arw_fun();

@@ -80,8 +80,8 @@ public sealed class Door_script : GameBehaviour
         if (Slides)
         {
             Log.Log("comee1111");
-            Motion.LocalXTo(move_clip, moveX, 0.4);
-            Motion.LocalYTo(move_clip, moveY, 0.4);
+            World.Tweens.MoveLocalX(move_clip, moveX, 0.4);
+            World.Tweens.MoveLocalY(move_clip, moveY, 0.4);
         }
         if (open_eff) Global.open_eff_fun(GameObject);
         Invoke("hide_show_fun", Animation_Time);

@@ -42,7 +42,7 @@ public sealed class Menu_Script : GameBehaviour
         if (state.clk_enab != 0 || !Global.mouse_enabled) return;
         state.temp_scale = GameObject.LocalScale;
         state.clk_enab = 1;
-        if (GameObject.Name == "Walkthrough") Motion.ScaleTo(GameObject, Motion.Pressed(state.temp_scale), 0.1);
+        if (GameObject.Name == "Walkthrough") PressFeel.Shrink(GameObject, state.temp_scale);
     }
 
     protected override void OnPointerRelease()
@@ -57,7 +57,7 @@ public sealed class Menu_Script : GameBehaviour
             case "Walkthrough":
                 if (IsWeb) PageLinks.OpenInNewTab(World, Global.walkthrough);
                 else Global.MobileAds.ShowRewardedAds();
-                Motion.ScaleTo(GameObject, state.temp_scale, 0.1);
+                PressFeel.Restore(GameObject, state.temp_scale);
                 break;
             case "bg_sound":
                 if (Flip()) Global.Play_Sound("Bg_snd");
@@ -82,12 +82,12 @@ public sealed class Menu_Script : GameBehaviour
         {
             close.SetActive(false);
             on.SetActive(true);
-            Motion.LocalXTo(panel, ClosedX, Slide);
+            World.Tweens.MoveLocalX(panel, ClosedX, Slide);
             Invoke("menu_closed", Slide);
             return;
         }
         Global.menu_open = true;
-        Motion.LocalXTo(panel, OpenX, Slide);
+        World.Tweens.MoveLocalX(panel, OpenX, Slide);
         on.SetActive(false);
         close.SetActive(true);
         foreach (var entry in Entries) Sibling(entry).SetActive(true);

@@ -211,9 +211,9 @@ public sealed partial class Zoom_Touch : GameBehaviour
         complete.LocalScale = Vector3.Zero;
         var character = Need(spot, "char");
         character.SetActive(true);
-        Motion.ScaleTo(character, new Vector3(SpotTouch.char_scale), 0.5);
-        Motion.LocalPositionTo(complete, new Vector3(home.X, home.Y, 0), 1);
-        Motion.ScaleTo(complete, new Vector3(100), 1);
+        World.Tweens.Scale(character, SpotTouch.char_scale, 0.5);
+        World.Tweens.MoveLocal(complete, new Vector3(home.X, home.Y, 0), 1);
+        World.Tweens.Scale(complete, 100, 1);
         Invoke("congrts_page", 2);
     }
 

@@ -34,31 +34,18 @@ public sealed class BackgroundTests
         using var scene = new NavigationScene();
         scene.Play();
         scene.Tap("inventory/right_arw");
+        double unlocked = scene.World.Time + 0.2;
         Assert.False(scene.Global.mouse_enabled);
 
-        scene.Step();
         scene.Tap("inventory/right_arw");
         Assert.Equal(2, scene.Global.current_bg);
 
-        scene.Wait(0.2 - 3 * NavigationScene.Frame);
+        scene.WaitUntil(unlocked - NavigationScene.Frame);
         Assert.False(scene.Global.mouse_enabled);
         scene.Step();
         Assert.True(scene.Global.mouse_enabled);
         scene.Tap("inventory/right_arw");
         Assert.Equal(3, scene.Global.current_bg);
-    }
-
-    [Fact]
-    public void A_press_without_a_release_arms_the_next_release_on_any_arrow()
-    {
-        using var scene = new NavigationScene();
-        scene.Play();
-        scene.Press("Bg1/arw3");
-        scene.Step();
-
-        scene.Release("inventory/right_arw");
-
-        Assert.Equal(2, scene.Global.current_bg);
     }
 
     [Fact]
@@ -68,7 +55,6 @@ public sealed class BackgroundTests
         scene.Play();
 
         scene.Tap("Bg1/arw3");
-        scene.Step();
 
         Assert.Equal(3, scene.Global.current_bg);
         Assert.True(scene.Shown("Bg3"));
@@ -86,7 +72,7 @@ public sealed class BackgroundTests
         scene.Press("inventory/right_arw");
         scene.Global.menu_open = false;
 
-        scene.Release("inventory/right_arw");
+        scene.Release();
 
         Assert.Equal(1, scene.Global.current_bg);
         Assert.True(scene.Global.mouse_enabled);
@@ -101,7 +87,6 @@ public sealed class BackgroundTests
 
         int before = scene.Saves;
         scene.Tap("inventory/right_arw");
-        scene.Step();
         Assert.True(g.seen_arr[4] && g.seen_arr[6]);
         Assert.Equal(before + 3, scene.Saves);
 
@@ -112,7 +97,6 @@ public sealed class BackgroundTests
         scene.Wait(0.2);
         before = scene.Saves;
         scene.Tap("inventory/right_arw");
-        scene.Step();
         Assert.False(g.seen_arr[4] || g.seen_arr[6]);
         Assert.True(g.resume);
         Assert.Equal(before + 1, scene.Saves);

@@ -12,8 +12,8 @@ public sealed class DoorTests
     {
         Action<NavigationScene> configure = s => door?.Invoke(s.Get<Door_script>(Door));
         var scene = after?.Restart(configure: configure) ?? new NavigationScene(configure: configure);
-        scene.Get<Title>("Title").resume_fun();
-        scene.Step();
+        if (after == null) scene.Play();
+        else scene.Resume();
         return scene;
     }
 
@@ -65,11 +65,11 @@ public sealed class DoorTests
     {
         using var scene = Playing(d => d.zooming = true);
 
-        scene.Press(Door);
+        scene.Tap(Door);
         Assert.False(scene.Global.door_arr[5]);
 
         scene.Global.zoom = true;
-        scene.Press(Door);
+        scene.Tap(Door);
         Assert.True(scene.Global.door_arr[5]);
     }
 
@@ -105,7 +105,7 @@ public sealed class DoorTests
         Assert.True(scene.Shown(Door + "/panel"));
         Assert.Equal(new Vector3(2, 1, 0), scene[Door + "/panel"].LocalPosition);
         int played = scene.Played.Count;
-        scene.Press(Door);
+        scene.Tap(Door);
         Assert.Equal(played, scene.Played.Count);
     }
 }

@@ -29,9 +29,11 @@ public sealed class MenuTests
         using var scene = Playing();
 
         scene.Tap(Settings);
-        scene.Wait(0.3);
-
         Assert.True(scene.Global.menu_open);
+        scene.Wait(0.15);
+        Assert.InRange(scene["Menu"].LocalPosition.X, Menu_Script.OpenX + 1, Menu_Script.ClosedX - 1);
+        scene.Wait(0.15);
+
         Assert.Equal(Menu_Script.OpenX, scene["Menu"].LocalPosition.X);
         Assert.True(scene.Shown(Settings + "/close"));
         Assert.False(scene.Shown(Settings + "/on"));
@@ -52,8 +54,9 @@ public sealed class MenuTests
         Assert.False(scene.Global.zoom || scene.Audio.Paused);
 
         scene.Tap(Settings);
+        double closed = scene.World.Time + 0.3;
         Assert.True(scene.Shown(Settings + "/on"));
-        scene.Wait(0.3 - NavigationScene.Frame);
+        scene.WaitUntil(closed - 3 * NavigationScene.Frame);
         Assert.True(scene.Global.menu_open);
         scene.Tap("inventory/right_arw");
         Assert.Equal(1, scene.Global.current_bg);
@@ -73,7 +76,6 @@ public sealed class MenuTests
 
         scene.Tap("Menu/sfx_sound");
         Assert.False(scene.Global.vfx_sound);
-        scene.Step();
         scene.Tap("Menu/sfx_sound");
         Assert.False(scene.Global.vfx_sound);
 
@@ -130,9 +132,9 @@ public sealed class MenuTests
         var walkthrough = scene["Menu/Walkthrough"];
 
         scene.Press(Settings);
-        scene.Step();
+        scene.Wait(0.1);
         Assert.Equal(Vector3.One, scene[Settings].LocalScale);
-        scene.Release(Settings);
+        scene.Release();
         scene.Wait(0.3);
         scene.Tap(Settings);
         scene.Wait(0.3);
@@ -140,7 +142,7 @@ public sealed class MenuTests
         scene.Press("Menu/Walkthrough");
         scene.Wait(0.1);
         Assert.Equal(new Vector3(0.9f, 0.9f, 1), walkthrough.LocalScale);
-        scene.Release("Menu/Walkthrough");
+        scene.Release();
         scene.Wait(0.1);
         Assert.Equal(Vector3.One, walkthrough.LocalScale);
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Reflection;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
@@ -14,10 +14,12 @@ using Brindlemoor.Game.services;
 namespace Brindlemoor.Game.Tests.Navigation;
 
 /// <summary>
-/// A small game scene built in code: the controller on the root (which is also the canvas), the title, the
-/// menu, the inventory panel with its arrows and buttons, three backgrounds (1 ↔ 2 ↔ 3, background 3 a dead
-/// end), a zoom spot "spot1" and a door "door5" on background 1, and a zoom container with zoom views 1 and 2
-/// and inner box 1. Each scene has its own save folder; <see cref="Restart"/> starts a new world on it.
+/// A small game scene built in code: the controller on the root (which is also the canvas, scaled so that its
+/// children are placed in canvas pixels), the title, the menu, the inventory panel with its arrows and buttons,
+/// three backgrounds (1 ↔ 2 ↔ 3, background 3 a dead end), a zoom spot "spot1", a door "door5" and an in-scene
+/// arrow "arw3" on background 1, and a zoom container with zoom views 1 and 2 and inner box 1. Every control
+/// has its own place on the screen, so taps go through the real pointer routing to the collider under them.
+/// Each scene has its own save folder; <see cref="Restart"/> starts a new world on it.
 /// </summary>
 internal sealed class NavigationScene : IDisposable
 {
@@ -48,6 +50,7 @@ internal sealed class NavigationScene : IDisposable
         World = new GameWorld(new WorldOptions { Seed = seed, Log = log, Services = Services, AudioBackend = Audio, HostPage = Page });
 
         Root = World.CreateObject("Canvas", active: false);
+        Root.LocalScale = new Vector3(1 / Camera.PixelsPerUnit);
         Global = Build();
         configure?.Invoke(this);
         Root.SetActive(true);
@@ -87,55 +90,61 @@ internal sealed class NavigationScene : IDisposable
         Child(title, "version").AddComponent<Text>();
         Child(title, "Android_Title Banner");
         var playPage = Child(title, "Play_Page");
-        Child(playPage, "Resume");
-        Child(playPage, "Alert", active: false);
-        Child(title, "inst", active: false);
+        TitleButton(playPage, "Play", 0, -100, "inst_fun");
+        TitleButton(playPage, "Resume", 0, -200, "resume_fun");
+        TitleButton(Child(playPage, "Alert", active: false), "Cancel", 0, 0, "alert_cancel_fun");
+        TitleButton(Child(title, "inst", active: false), "Start", 0, -250, "play_fun");
         Child(title, "ProgressBar");
 
         var menu = Child(Root, "Menu", active: false);
         menu.LocalPosition = new Vector3(Menu_Script.ClosedX, 0, 0);
-        var setting = Control<Menu_Script>(menu, "setting_btn");
+        var setting = Control<Menu_Script>(menu, "setting_btn", -50, 300);
         Child(setting, "on");
         Child(setting, "close", active: false);
-        Control<Menu_Script>(menu, "Walkthrough", active: false);
-        foreach (var name in new[] { "sfx_sound", "bg_sound" })
+        Control<Menu_Script>(menu, "Walkthrough", 0, 150, active: false);
+        foreach (var (name, y) in new[] { ("sfx_sound", 0), ("bg_sound", -150) })
         {
-            var entry = Control<Menu_Script>(menu, name, active: false);
+            var entry = Control<Menu_Script>(menu, name, 0, y, active: false);
             Child(entry, "on");
             Child(entry, "off", active: false);
         }
 
         var inventory = Child(Root, "inventory");
         Child(inventory, "Boxes");
-        Control<Bgmove>(inventory, "left_arw");
-        Control<Bgmove>(inventory, "right_arw");
+        Control<Bgmove>(inventory, "left_arw", -500, -300);
+        Control<Bgmove>(inventory, "right_arw", 500, -300);
         var buttons = Child(inventory, "i_btn");
-        Control<Click_fun>(buttons, "ipanel_down");
-        Control<Click_fun>(buttons, "ipanel_up");
+        Control<Click_fun>(buttons, "ipanel_down", 600, -200);
+        Control<Click_fun>(buttons, "ipanel_up", 600, 200);
+        int x = -600;
         foreach (var name in new[] { "Web_logo", "Android_link", "share", "Walkthrough" })
-            Control<Click_fun>(inventory, name);
+            Control<Click_fun>(inventory, name, x += 100, 300);
         Child(this["inventory/share"], "glow", active: false);
-        Child(Control<Click_fun>(inventory, "sound"), "off", active: false);
+        Child(Control<Click_fun>(inventory, "sound", -100, 300), "off", active: false);
         Child(inventory, "item14");
 
         var bg1 = Background(1, left: 0, right: 2);
         Background(2, left: 1, right: 3);
         Background(3, left: 0, right: 0);
         var spot = Child(bg1, "spot1");
+        spot.LocalPosition = new Vector3(-100, 0, 0);
+        spot.AddComponent<BoxCollider2D>().Size = new Vector2(80, 80);
         var touch = spot.AddComponent<Zoom_Touch>();
         Child(spot, "panel");
         Child(spot, "object", active: false);
         Child(spot, "char", active: false);
         var door = Child(bg1, "door5");
+        door.LocalPosition = new Vector3(100, 0, 0);
+        door.AddComponent<BoxCollider2D>().Size = new Vector2(80, 80);
         door.AddComponent<Door_script>();
         Child(door, "panel");
         Child(door, "object", active: false);
-        Control<Bgmove>(bg1, "arw3");
+        Control<Bgmove>(bg1, "arw3", 0, -150);
 
         var container = Child(Root, "zoom_container");
         container.AddComponent<Container_Zoom>().inner1 = "14,20,21";
         Child(container, "bg", active: false).LocalScale = new Vector3(0.5f, 1, 1);
-        Control<Click_fun>(container, "zoom_close", active: false);
+        Control<Click_fun>(container, "zoom_close", 500, 300, active: false);
         Child(container, "zoom1", active: false);
         Child(container, "zoom2", active: false);
         Child(container, "ibg", active: false);
@@ -162,13 +171,24 @@ internal sealed class NavigationScene : IDisposable
         return bg;
     }
 
-    GameObject Child(GameObject parent, string name, bool active = true) => World.CreateObject(name, parent, active);
+    public GameObject Child(GameObject parent, string name, bool active = true) => World.CreateObject(name, parent, active);
 
-    GameObject Control<T>(GameObject parent, string name, bool active = true) where T : Component, new()
+    /// <summary>A title-screen button bound in the scene to an operation of <see cref="Title"/>.</summary>
+    void TitleButton(GameObject parent, string name, float x, float y, string operation)
+    {
+        var obj = Child(parent, name);
+        obj.LocalPosition = new Vector3(x, y, 0);
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(200, 80);
+        obj.AddComponent<Button>().OnClick.Add(new SceneCall("/Canvas/Title", nameof(Title), operation));
+    }
+
+    /// <summary>A control at (<paramref name="x"/>, <paramref name="y"/>) canvas pixels from its parent, 80 pixels square.</summary>
+    public GameObject Control<T>(GameObject parent, string name, float x, float y, bool active = true) where T : Component, new()
     {
         var obj = Child(parent, name, active);
+        obj.LocalPosition = new Vector3(x, y, 0);
         obj.AddComponent<SpriteRenderer>();
-        obj.AddComponent<BoxCollider2D>();
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(80, 80);
         obj.AddComponent<T>();
         return obj;
     }
@@ -193,40 +213,61 @@ internal sealed class NavigationScene : IDisposable
 
     public void Step() => World.Step(Frame);
 
-    public void Wait(double seconds)
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed: a call due that much
+    /// later has run.</summary>
+    public void Wait(double seconds) => WaitUntil(World.Time + seconds);
+
+    public void WaitUntil(double time)
     {
-        int frames = (int)Math.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) Step();
+        while (World.Time < time - 1e-9) Step();
     }
 
     // ---- the player ----
 
-    /// <summary>Shows the first background as Play does, through the title's play operation.</summary>
+    /// <summary>A new game from the title screen: the play entry (twice when it warns first), then start.</summary>
     public void Play()
     {
-        Get<Title>("Title").play_fun();
+        Tap("Title/Play_Page/Play");
+        if (Shown("Title/Play_Page/Alert")) Tap("Title/Play_Page/Play");
+        Tap("Title/inst/Start");
+    }
+
+    public void Resume() => Tap("Title/Play_Page/Resume");
+
+    /// <summary>Puts the pointer on the object and holds the button down for a frame: the press is routed to
+    /// whatever collider is on top there.</summary>
+    public void Press(string path)
+    {
+        World.Input.SetPointer(PointOf(path));
+        World.Input.SetButton(true);
         Step();
     }
 
-    /// <summary>A press in the current frame; the frame's other work runs at the next <see cref="Step"/>.</summary>
-    public void Press(string path) => Send(this[path], "OnPointerPress");
+    /// <summary>Lets the button go for a frame: the release goes to the object that took the press.</summary>
+    public void Release()
+    {
+        World.Input.SetButton(false);
+        Step();
+    }
 
-    public void Release(string path) => Send(this[path], "OnPointerRelease");
-
-    /// <summary>Press, one frame, release: the release is the last thing that happened.</summary>
+    /// <summary>Press and release: the release is the last thing that happened.</summary>
     public void Tap(string path)
     {
         Press(path);
-        Step();
-        Release(path);
+        Release();
     }
 
-    public void Hover(string path, bool enter) => Send(this[path], enter ? "OnPointerEnter" : "OnPointerExit");
-
-    static void Send(GameObject target, string hook)
+    /// <summary>Moves the pointer over the object (or off every control) for a frame.</summary>
+    public void PointAt(string? path)
     {
-        var method = typeof(Component).GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic)!;
-        foreach (var c in target.Components.ToArray())
-            if (c.IsActiveAndEnabled) method.Invoke(c, null);
+        World.Input.SetPointer(path == null ? Vector2.Zero : PointOf(path));
+        Step();
+    }
+
+    Vector2 PointOf(string path)
+    {
+        var target = this[path];
+        if (!target.ActiveInHierarchy) throw new InvalidOperationException(path + " is not shown, so it cannot be touched");
+        return ScreenPoint.Of(target);
     }
 }

@@ -42,7 +42,6 @@ public sealed class ScreenButtonTests
         OpenInnerBox(scene);
 
         scene.Tap(Close);
-        scene.Step();
 
         Assert.True(scene.Shown("zoom_container/zoom1") && scene.Shown("zoom_container/bg") && scene.Shown(Close));
         Assert.False(scene.Shown("zoom_container/inner1") || scene.Shown("zoom_container/ibg"));
@@ -61,7 +60,6 @@ public sealed class ScreenButtonTests
         OpenInnerBox(scene);
 
         scene.Tap(Close);
-        scene.Step();
 
         Assert.True(scene.Shown("Bg2") && scene.Shown("Menu"));
         Assert.True(scene.Shown("inventory/left_arw") && scene.Shown("inventory/right_arw"));
@@ -96,8 +94,7 @@ public sealed class ScreenButtonTests
 
         scene.Press("inventory/share");
         Assert.True(scene.Shown("inventory/share/glow"));
-        scene.Step();
-        scene.Release("inventory/share");
+        scene.Release();
 
         Assert.False(scene.Shown("inventory/share/glow"));
         Assert.True(scene.Global.mouse_enabled);
@@ -115,7 +112,6 @@ public sealed class ScreenButtonTests
         Assert.True(scene.Shown("inventory/sound/off"));
         Assert.DoesNotContain("Bg_snd", scene.Audio.Stopped);
 
-        scene.Step();
         scene.Tap("inventory/sound");
         Assert.True(scene.Audio.Paused);
 
@@ -129,16 +125,15 @@ public sealed class ScreenButtonTests
     public void A_key_of_a_number_lock_goes_to_the_lock_without_a_press_animation()
     {
         using var scene = Playing();
-        var lockObject = scene.World.CreateObject("lock", scene["Bg1"]);
+        var lockObject = scene.Child(scene["Bg1"], "lock");
         var numberLock = lockObject.AddComponent<FakeLock>();
-        var key = scene.World.CreateObject("k1", lockObject);
-        key.AddComponent<BoxCollider2D>();
-        key.AddComponent<Click_fun>();
+        var key = scene.Control<Click_fun>(lockObject, "k1", 300, -100);
         key.LocalScale = new Vector3(2, 2, 1);
-        scene.Step();
 
-        scene.Tap("Bg1/lock/k1");
-        scene.Step();
+        scene.Press("Bg1/lock/k1");
+        scene.Wait(0.1);
+        Assert.Equal(new Vector3(2, 2, 1), key.LocalScale);
+        scene.Release();
 
         Assert.Equal([key], numberLock.Pressed);
         Assert.Equal(new Vector3(2, 2, 1), key.LocalScale);

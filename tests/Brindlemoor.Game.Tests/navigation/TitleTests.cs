@@ -1,5 +1,4 @@
 using Brindlemoor.Engine.Platform;
-using Brindlemoor.Game.navigation;
 
 namespace Brindlemoor.Game.Tests.Navigation;
 
@@ -13,7 +12,7 @@ public sealed class TitleTests
         Assert.True(scene.Logged("save file not exist"));
         Assert.True(scene.Shown("Title"));
         Assert.False(scene.Shown("Title/Play_Page/Resume"));
-        scene.Get<Title>("Title").inst_fun();
+        scene.Tap("Title/Play_Page/Play");
         Assert.True(scene.Shown("Title/inst"));
         Assert.False(scene.Shown("Title/Play_Page"));
     }
@@ -24,16 +23,15 @@ public sealed class TitleTests
         using var first = new NavigationScene();
         first.Play();
         using var scene = first.Restart();
-        var title = scene.Get<Title>("Title");
 
         Assert.True(scene.Logged("load game"));
         Assert.True(scene.Shown("Title/Play_Page/Resume"));
-        title.inst_fun();
+        scene.Tap("Title/Play_Page/Play");
         Assert.True(scene.Shown("Title/Play_Page/Alert"));
         Assert.False(scene.Shown("Title/inst"));
-        title.alert_cancel_fun();
+        scene.Tap("Title/Play_Page/Alert/Cancel");
         Assert.False(scene.Shown("Title/Play_Page/Alert"));
-        title.inst_fun();
+        scene.Tap("Title/Play_Page/Play");
         Assert.True(scene.Shown("Title/inst"));
         Assert.False(scene.Shown("Title/Play_Page/Alert"));
     }
@@ -44,14 +42,14 @@ public sealed class TitleTests
         using var first = new NavigationScene();
         first.Play();
         first.Tap("inventory/right_arw");
+        Assert.Equal(2, first.Global.current_bg);
         var g = first.Global;
         g.seen_arr[9] = g.door_arr[5] = g.code_arr[2] = true;
         g.inv_arr.Add(7);
         g.SaveGame();
 
         using var resumed = first.Restart();
-        resumed.Get<Title>("Title").resume_fun();
-        resumed.Step();
+        resumed.Resume();
         var r = resumed.Global;
         Assert.True(r.seen_arr[9] && r.door_arr[5] && r.code_arr[2]);
         Assert.Equal([0, 0, 0, 0, 7], r.inv_arr);

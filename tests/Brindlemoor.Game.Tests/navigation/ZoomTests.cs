@@ -16,6 +16,15 @@ public sealed class ZoomTests
         return scene;
     }
 
+    /// <summary>What a solved puzzle's reward step does: the reveal through the controller's reference, then
+    /// input back and the zoom flag cleared.</summary>
+    static void Reward(NavigationScene scene)
+    {
+        scene.Global.Zoom_Touch!.hide_show_fun();
+        scene.Global.mouse_enabled = true;
+        scene.Global.zoom = false;
+    }
+
     [Fact]
     public void A_tap_on_a_spot_opens_its_zoom_view_in_place_of_the_background()
     {
@@ -97,8 +106,7 @@ public sealed class ZoomTests
             spot.show_arr.Add(s["inventory/item14"]);
         });
         scene["inventory/item14"].SetActive(false);
-        scene.Get<Title>("Title").resume_fun();
-        scene.Step();
+        scene.Resume();
 
         Assert.False(scene.Shown(Spot + "/panel"));
         Assert.True(scene.Shown(Spot + "/object"));
@@ -115,15 +123,16 @@ public sealed class ZoomTests
         using var scene = Playing();
         scene.Global.menu_open = true;
 
-        scene.Hover(Spot, enter: true);
+        scene.PointAt(Spot);
         scene.Tap(Spot);
 
         Assert.Equal("cursor", scene.World.Cursor.Texture);
         Assert.False(scene.Global.zoom);
         scene.Global.menu_open = false;
-        scene.Hover(Spot, enter: true);
+        scene.PointAt(null);
+        scene.PointAt(Spot);
         Assert.Equal("cursor-zoom", scene.World.Cursor.Texture);
-        scene.Hover(Spot, enter: false);
+        scene.PointAt(null);
         Assert.Equal("cursor", scene.World.Cursor.Texture);
     }
 
@@ -163,7 +172,7 @@ public sealed class ZoomTests
     {
         using var scene = Playing(spot: spot => spot.hide_show_time = 0.5f);
         scene.Tap(Spot);
-        scene.Global.Zoom_Touch!.hide_show_fun();
+        Reward(scene);
 
         Assert.True(scene.Shown("Menu") && scene.Shown("Bg1"));
         Assert.False(scene.Shown("zoom_container/bg") || scene.Shown("zoom_container/zoom_close") || scene.Shown("zoom_container/zoom1"));
@@ -185,7 +194,7 @@ public sealed class ZoomTests
         using var scene = Playing();
         scene.Tap(Spot);
 
-        scene.Global.Zoom_Touch!.hide_show_fun();
+        Reward(scene);
         scene.Wait(6);
 
         Assert.False(scene.Shown("GameComplete"));
@@ -200,7 +209,7 @@ public sealed class ZoomTests
     {
         using var scene = Playing(platform, spot => spot.char_scale = 2);
         scene.Tap(Spot);
-        scene.Global.Zoom_Touch!.hide_show_fun();
+        Reward(scene);
         scene.Global.mouse_enabled = false;
 
         scene.Wait(3 - NavigationScene.Frame);
