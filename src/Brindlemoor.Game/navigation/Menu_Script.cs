@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.navigation;
@@ -11,7 +12,7 @@ namespace Brindlemoor.Game.navigation;
 /// </summary>
 public sealed class Menu_Script : GameBehaviour
 {
-    /// <summary>Local x of the panel, in canvas units.</summary>
+    /// <summary>The panel's x, closed and open, in pixels of the 1280 x 720 canvas from its parent's origin.</summary>
     public const float ClosedX = 639, OpenX = 256;
     const double Slide = 0.3;
 
@@ -82,16 +83,21 @@ public sealed class Menu_Script : GameBehaviour
         {
             close.SetActive(false);
             on.SetActive(true);
-            World.Tweens.MoveLocalX(panel, ClosedX, Slide);
+            World.Tweens.MoveLocalX(panel, LocalX(panel, ClosedX), Slide);
             Invoke("menu_closed", Slide);
             return;
         }
         Global.menu_open = true;
-        World.Tweens.MoveLocalX(panel, OpenX, Slide);
+        World.Tweens.MoveLocalX(panel, LocalX(panel, OpenX), Slide);
         on.SetActive(false);
         close.SetActive(true);
         foreach (var entry in Entries) Sibling(entry).SetActive(true);
     }
+
+    /// <summary>Canvas pixels in the panel's parent's units: the same slide whether the canvas is laid out in
+    /// world units (100 pixels each) or scaled to pixels.</summary>
+    static float LocalX(GameObject panel, float canvasPixels) =>
+        canvasPixels / Camera.PixelsPerUnit / (panel.Parent?.LossyScale.X ?? 1);
 
     /// <summary>Flips a switch entry between its "on" and "off" looks; true when it is now on.</summary>
     bool Flip()

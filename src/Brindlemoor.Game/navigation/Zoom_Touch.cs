@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.navigation;
@@ -14,18 +15,20 @@ namespace Brindlemoor.Game.navigation;
 /// </summary>
 public sealed partial class Zoom_Touch : GameBehaviour
 {
+    // The scene's configuration of the spot; the rest of the game does not touch it.
     /// <summary>Comma-separated clue numbers that a tap marks as seen.</summary>
-    public string seen_true = "";
+    [SceneField] internal string seen_true = "";
     /// <summary>A condition list; once it holds, the spot disables itself instead of opening. "" or "0": never.</summary>
-    public string zoom_end_conditions = "";
+    [SceneField] internal string zoom_end_conditions = "";
     /// <summary>Not 0: this spot's reveal ends the game, its "char" child growing to this scale.</summary>
-    public float char_scale;
+    [SceneField] internal float char_scale = 0;
     /// <summary>Seconds from a reveal to the hide and show lists (read from the component the reveal runs on).</summary>
-    public float hide_show_time;
+    [SceneField] internal float hide_show_time = 0;
     /// <summary>A reveal shows the "object" child at once (read from the component the reveal runs on).</summary>
-    public bool quick_object_show;
-    public List<GameObject> hide_arr = new();
-    public List<GameObject> show_arr = new();
+    [SceneField] internal bool quick_object_show = false;
+    /// <summary>Objects hidden, and shown, once the spot's puzzle is solved.</summary>
+    [SceneField] internal List<GameObject> hide_arr = new();
+    [SceneField] internal List<GameObject> show_arr = new();
     int zoom_num;
     bool solved_zoom;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.navigation;
 
 namespace Brindlemoor.Game.Tests.Navigation;
@@ -23,6 +24,9 @@ public sealed class MenuTests
         return scene;
     }
 
+    /// <summary>The panel's x in canvas pixels.</summary>
+    static float CanvasX(NavigationScene scene) => scene["Menu"].LocalPosition.X * Camera.PixelsPerUnit;
+
     [Fact]
     public void The_settings_button_slides_the_menu_open_and_shows_the_entries()
     {
@@ -31,10 +35,10 @@ public sealed class MenuTests
         scene.Tap(Settings);
         Assert.True(scene.Global.menu_open);
         scene.Wait(0.15);
-        Assert.InRange(scene["Menu"].LocalPosition.X, Menu_Script.OpenX + 1, Menu_Script.ClosedX - 1);
+        Assert.InRange(CanvasX(scene), Menu_Script.OpenX + 1, Menu_Script.ClosedX - 1);
         scene.Wait(0.15);
 
-        Assert.Equal(Menu_Script.OpenX, scene["Menu"].LocalPosition.X);
+        Assert.Equal(Menu_Script.OpenX, CanvasX(scene), 3);
         Assert.True(scene.Shown(Settings + "/close"));
         Assert.False(scene.Shown(Settings + "/on"));
         foreach (var entry in new[] { "Walkthrough", "sfx_sound", "bg_sound" })
@@ -63,7 +67,7 @@ public sealed class MenuTests
 
         scene.Step();
         Assert.False(scene.Global.menu_open);
-        Assert.Equal(Menu_Script.ClosedX, scene["Menu"].LocalPosition.X);
+        Assert.Equal(Menu_Script.ClosedX, CanvasX(scene), 3);
         Assert.False(scene.Shown("Menu/Walkthrough"));
         scene.Tap("inventory/right_arw");
         Assert.Equal(2, scene.Global.current_bg);

@@ -14,8 +14,7 @@ using Brindlemoor.Game.services;
 namespace Brindlemoor.Game.Tests.Navigation;
 
 /// <summary>
-/// A small game scene built in code: the controller on the root (which is also the canvas, scaled so that its
-/// children are placed in canvas pixels), the title, the menu, the inventory panel with its arrows and buttons,
+/// A small game scene built in code: the controller on the root (which is also the canvas), the title, the menu, the inventory panel with its arrows and buttons,
 /// three backgrounds (1 ↔ 2 ↔ 3, background 3 a dead end), a zoom spot "spot1", a door "door5" and an in-scene
 /// arrow "arw3" on background 1, and a zoom container with zoom views 1 and 2 and inner box 1. Every control
 /// has its own place on the screen, so taps go through the real pointer routing to the collider under them.
@@ -50,7 +49,6 @@ internal sealed class NavigationScene : IDisposable
         World = new GameWorld(new WorldOptions { Seed = seed, Log = log, Services = Services, AudioBackend = Audio, HostPage = Page });
 
         Root = World.CreateObject("Canvas", active: false);
-        Root.LocalScale = new Vector3(1 / Camera.PixelsPerUnit);
         Global = Build();
         configure?.Invoke(this);
         Root.SetActive(true);
@@ -97,7 +95,7 @@ internal sealed class NavigationScene : IDisposable
         Child(title, "ProgressBar");
 
         var menu = Child(Root, "Menu", active: false);
-        menu.LocalPosition = new Vector3(Menu_Script.ClosedX, 0, 0);
+        menu.LocalPosition = new Vector3(Menu_Script.ClosedX / Camera.PixelsPerUnit, 0, 0);
         var setting = Control<Menu_Script>(menu, "setting_btn", -50, 300);
         Child(setting, "on");
         Child(setting, "close", active: false);
@@ -127,15 +125,15 @@ internal sealed class NavigationScene : IDisposable
         Background(2, left: 1, right: 3);
         Background(3, left: 0, right: 0);
         var spot = Child(bg1, "spot1");
-        spot.LocalPosition = new Vector3(-100, 0, 0);
-        spot.AddComponent<BoxCollider2D>().Size = new Vector2(80, 80);
+        spot.LocalPosition = new Vector3(-1, 0, 0);
+        spot.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.8f);
         var touch = spot.AddComponent<Zoom_Touch>();
         Child(spot, "panel");
         Child(spot, "object", active: false);
         Child(spot, "char", active: false);
         var door = Child(bg1, "door5");
-        door.LocalPosition = new Vector3(100, 0, 0);
-        door.AddComponent<BoxCollider2D>().Size = new Vector2(80, 80);
+        door.LocalPosition = new Vector3(1, 0, 0);
+        door.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.8f);
         door.AddComponent<Door_script>();
         Child(door, "panel");
         Child(door, "object", active: false);
@@ -177,8 +175,8 @@ internal sealed class NavigationScene : IDisposable
     void TitleButton(GameObject parent, string name, float x, float y, string operation)
     {
         var obj = Child(parent, name);
-        obj.LocalPosition = new Vector3(x, y, 0);
-        obj.AddComponent<BoxCollider2D>().Size = new Vector2(200, 80);
+        obj.LocalPosition = new Vector3(x, y, 0) / Camera.PixelsPerUnit;
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(2, 0.8f);
         obj.AddComponent<Button>().OnClick.Add(new SceneCall("/Canvas/Title", nameof(Title), operation));
     }
 
@@ -186,9 +184,9 @@ internal sealed class NavigationScene : IDisposable
     public GameObject Control<T>(GameObject parent, string name, float x, float y, bool active = true) where T : Component, new()
     {
         var obj = Child(parent, name, active);
-        obj.LocalPosition = new Vector3(x, y, 0);
+        obj.LocalPosition = new Vector3(x, y, 0) / Camera.PixelsPerUnit;
         obj.AddComponent<SpriteRenderer>();
-        obj.AddComponent<BoxCollider2D>().Size = new Vector2(80, 80);
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.8f);
         obj.AddComponent<T>();
         return obj;
     }
