@@ -26,7 +26,7 @@ public sealed class Door_script : GameBehaviour
     /// <summary>Clue marked seen by a press; 0 = none.</summary>
     public int saw_another_hint;
     /// <summary>Item taken out of the inventory by a press; 0 = none.</summary>
-    [SceneField] int iobj_remove = 0;
+    [SceneField] internal int iobj_remove = 0;
     /// <summary>Index in <c>door_arr</c>; 0 = the number after the first four characters of the name.</summary>
     public int door_val;
     public bool open_eff = true;

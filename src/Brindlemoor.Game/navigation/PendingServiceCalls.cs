@@ -4,7 +4,7 @@ using Brindlemoor.Game.services;
 namespace Brindlemoor.Game.navigation;
 
 /// <summary>
-/// Operations of the inventory, advert and sharing subsystems that navigation calls before they exist. Each does
+/// Operations of the advert and sharing subsystems that navigation calls before they exist. Each does
 /// the least that keeps the game running. A real member of the same name on <see cref="Global"/> or
 /// <see cref="ZIR_Script"/> takes precedence over these, so each call moves to the real operation as soon as it
 /// lands; this file is deleted once all have.
@@ -16,9 +16,6 @@ internal static class PendingServiceCalls
         /// <summary>The hosting site's domain; the maker's portal until the page reports its own.</summary>
         public string website_name => MakerSites.home_site_primary;
 
-        public void down_arw_fun() => global.World.Log.Log("pending: down_arw_fun");
-        public void up_arw_fun() => global.World.Log.Log("pending: up_arw_fun");
-        public void iobj_remove_fun(int item) => global.World.Log.Log("pending: iobj_remove_fun " + item);
     }
 
     extension(ZIR_Script ads)

@@ -1,10 +1,10 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.core;
+using Brindlemoor.Game.items;
 
 namespace Brindlemoor.Game.navigation;
 
@@ -13,7 +13,7 @@ namespace Brindlemoor.Game.navigation;
 /// first four characters of the spot's name. When the view's puzzle is solved, the reveal closes the view and
 /// shows on the spot what it unlocked; the reveal of a spot with a <see cref="char_scale"/> ends the game.
 /// </summary>
-public sealed partial class Zoom_Touch : GameBehaviour
+public sealed class Zoom_Touch : GameBehaviour
 {
     // The scene's configuration of the spot; the rest of the game does not touch it.
     /// <summary>Comma-separated clue numbers that a tap marks as seen.</summary>
@@ -138,35 +138,11 @@ public sealed partial class Zoom_Touch : GameBehaviour
     public void condition_fun()
     {
         solved_zoom = false;
-        if (zoom_end_conditions is "" or "0") return;
-        var terms = zoom_end_conditions.Split(',');
-        var numbers = NonDigits().Split(zoom_end_conditions);
-        Log.Log(numbers[1] + "...remove...." + terms.Length + "...." + terms[0]);
-        int holding = 0;
-        for (int i = 0; i < terms.Length; i++)
-        {
-            var term = terms[i];
-            int number = int.Parse(numbers[i + 1]);
-            if (TermHolds(term, number)) holding++;
-            Log.Log(term + "..." + i + "...true..." + numbers[i + 1]);
-        }
-        if (holding != terms.Length) return;
+        if (ConditionList.IsNone(zoom_end_conditions) || !ConditionList.AllHold(zoom_end_conditions, Global)) return;
         Log.Log("disabledd");
         solved_zoom = true;
         DisableCollider(GameObject);
     }
-
-    bool TermHolds(string term, int number)
-    {
-        if (term.Contains("obj")) return Global.obj_arr[number];
-        if (term.Contains("seen")) return Global.seen_arr[number];
-        if (term.Contains("code")) return Global.code_arr[number];
-        if (term.Contains("door")) return Global.door_arr[number];
-        return false;
-    }
-
-    [GeneratedRegex(@"\D+")]
-    private static partial Regex NonDigits();
 
     /// <summary>
     /// The reveal after a solved puzzle: closes the zoom view, shows the background again and plays the open

@@ -85,6 +85,26 @@ public sealed class DoorTests
     }
 
     [Fact]
+    public void A_door_that_uses_an_item_takes_it_from_the_bar_and_opens_without_it_too()
+    {
+        using var first = Playing(d => d.iobj_remove = 7);
+        first.Global.inv_arr.Add(7);
+        first.Global.SaveGame();
+        using var holding = Playing(d => d.iobj_remove = 7, after: first);
+
+        holding.Tap(Door);
+
+        Assert.Equal([0, 0, 0, 0], holding.Global.inv_arr);
+        Assert.Contains("iobj_remove_snd", holding.Played);
+        Assert.True(holding.Global.door_arr[5]);
+
+        using var empty = Playing(d => d.iobj_remove = 7);
+        empty.Tap(Door);
+        Assert.True(empty.Logged("inventry obj remove problem....7"));
+        Assert.True(empty.Global.door_arr[5]);
+    }
+
+    [Fact]
     public void After_a_restart_an_open_door_starts_open_with_its_sliding_part_at_the_end()
     {
         static void Sliding(Door_script door)

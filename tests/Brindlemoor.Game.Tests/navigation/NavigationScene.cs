@@ -7,6 +7,7 @@ using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.audio;
 using Brindlemoor.Game.core;
+using Brindlemoor.Game.items;
 using Brindlemoor.Game.navigation;
 using Brindlemoor.Game.presentation;
 using Brindlemoor.Game.services;
@@ -15,7 +16,7 @@ namespace Brindlemoor.Game.Tests.Navigation;
 
 /// <summary>
 /// A small game scene built in code: the controller on the root (which is also the canvas), the title, the menu, the inventory panel with its arrows and buttons,
-/// three backgrounds (1 ↔ 2 ↔ 3, background 3 a dead end), a zoom spot "spot1", a door "door5" and an in-scene
+/// the inventory bar (slot pictures for items 0 to 7), three backgrounds (1 ↔ 2 ↔ 3, background 3 a dead end), a zoom spot "spot1", a door "door5" and an in-scene
 /// arrow "arw3" on background 1, and a zoom container with zoom views 1 and 2 and inner box 1. Every control
 /// has its own place on the screen, so taps go through the real pointer routing to the collider under them.
 /// Each scene has its own save folder; <see cref="Restart"/> starts a new world on it.
@@ -108,7 +109,11 @@ internal sealed class NavigationScene : IDisposable
         }
 
         var inventory = Child(Root, "inventory");
-        Child(inventory, "Boxes");
+        var boxes = Child(inventory, "Boxes");
+        boxes.LocalPosition = new Vector3(4.5f, 1, 0);
+        var bar = boxes.AddComponent<box_add>();
+        var slot = World.CreateTemplate("iBox");
+        for (int item = 0; item <= 7; item++) World.CreateObject(item.ToString(), slot, active: false);
         Control<Bgmove>(inventory, "left_arw", -500, -300);
         Control<Bgmove>(inventory, "right_arw", 500, -300);
         var buttons = Child(inventory, "i_btn");
@@ -154,6 +159,9 @@ internal sealed class NavigationScene : IDisposable
         global.zoom_container = container;
         global.Custom_Script = art;
         global.ZIR_Script = ads;
+        global.Boxes = boxes;
+        global.box_add = bar;
+        global.iBox = slot;
         global.Zoom_Touch = touch;
         global.walkthrough = "https://walkthrough.example/brindlemoor";
         global.android = "https://store.example/brindlemoor";

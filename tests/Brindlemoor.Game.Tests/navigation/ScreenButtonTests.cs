@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Game.items;
 using Brindlemoor.Game.navigation;
 
 namespace Brindlemoor.Game.Tests.Navigation;
@@ -119,6 +120,24 @@ public sealed class ScreenButtonTests
         scene.Tap("inventory/sound");
         Assert.False(scene.Audio.Paused);
         Assert.False(scene.Shown("inventory/sound/off"));
+    }
+
+    [Fact]
+    public void The_scroll_buttons_scroll_the_inventory_bar_with_a_click()
+    {
+        using var scene = Playing();
+        var boxes = scene["inventory/Boxes"];
+
+        scene.Tap("inventory/i_btn/ipanel_down");
+        Assert.Equal("Clk_snd", scene.Played[^1]);
+        scene.Wait(0.5);
+        Assert.Equal(1 + box_add.SlotPitch, boxes.LocalPosition.Y, 5);
+        Assert.Equal(Vector3.One, scene["inventory/i_btn/ipanel_down"].LocalScale);
+
+        scene.Wait(0.1);
+        scene.Tap("inventory/i_btn/ipanel_up");
+        scene.Wait(0.5);
+        Assert.Equal(1, boxes.LocalPosition.Y, 5);
     }
 
     [Fact]
