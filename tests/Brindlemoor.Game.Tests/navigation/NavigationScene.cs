@@ -17,7 +17,7 @@ namespace Brindlemoor.Game.Tests.Navigation;
 /// <summary>
 /// A small game scene built in code: the controller on the root (which is also the canvas), the title, the menu, the inventory panel with its arrows and buttons,
 /// the inventory bar (slot pictures for items 0 to 7), three backgrounds (1 ↔ 2 ↔ 3, background 3 a dead end), a zoom spot "spot1", a door "door5" and an in-scene
-/// arrow "arw3" on background 1, and a zoom container with zoom views 1 and 2 and inner box 1. Every control
+/// arrow "arw3" on background 1, and a zoom container with zoom views 1 and 2 and inner box 1 (opened by item 7). Every control
 /// has its own place on the screen, so taps go through the real pointer routing to the collider under them.
 /// Each scene has its own save folder; <see cref="Restart"/> starts a new world on it.
 /// </summary>
@@ -113,7 +113,8 @@ internal sealed class NavigationScene : IDisposable
         boxes.LocalPosition = new Vector3(4.5f, 1, 0);
         var bar = boxes.AddComponent<box_add>();
         var slot = World.CreateTemplate("iBox");
-        for (int item = 0; item <= 7; item++) World.CreateObject(item.ToString(), slot, active: false);
+        for (int item = 0; item <= 7; item++)
+            World.CreateObject(item.ToString(), slot, active: false).AddComponent<Inventory_Script>();
         Control<Bgmove>(inventory, "left_arw", -500, -300);
         Control<Bgmove>(inventory, "right_arw", 500, -300);
         var buttons = Child(inventory, "i_btn");
@@ -145,9 +146,11 @@ internal sealed class NavigationScene : IDisposable
         Control<Bgmove>(bg1, "arw3", 0, -150);
 
         var container = Child(Root, "zoom_container");
-        container.AddComponent<Container_Zoom>().inner1 = "14,20,21";
+        container.AddComponent<Container_Zoom>().inner1 = "7,20,21";
         Child(container, "bg", active: false).LocalScale = new Vector3(0.5f, 1, 1);
-        Control<Click_fun>(container, "zoom_close", 500, 300, active: false);
+        // The controller shows the close button at scale 100, so its collider is a hundredth of the usual size.
+        Control<Click_fun>(container, "zoom_close", 500, 300, active: false).GetComponent<BoxCollider2D>()!.Size =
+            new Vector2(0.008f, 0.008f);
         Child(container, "zoom1", active: false);
         Child(container, "zoom2", active: false);
         Child(container, "ibg", active: false);

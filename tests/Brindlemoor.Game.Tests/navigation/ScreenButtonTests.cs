@@ -18,36 +18,36 @@ public sealed class ScreenButtonTests
         return scene;
     }
 
-    /// <summary>What a press on a container item in the inventory bar does.</summary>
-    static void OpenInnerBox(NavigationScene scene)
+    const string BoxItem = "inventory/Boxes/slot7/7";
+
+    /// <summary>A resumed game holding item 7, which opens inner box 1.</summary>
+    static NavigationScene HoldingBoxItem(NavigationScene first)
     {
-        var g = scene.Global;
-        var item = scene["inventory/item14"];
-        g.current_inner_num = 1;
-        item.SetActive(false);
-        g.current_inner_box = item;
-        g.inner_open = true;
-        foreach (var path in new[] { "Menu", "zoom_container/zoom" + g.current_zoom, "Bg" + g.current_bg, "inventory/left_arw", "inventory/right_arw" })
-            scene[path].SetActive(false);
-        foreach (var path in new[] { Close, "zoom_container/ibg", "zoom_container/inner1" })
-            scene[path].SetActive(true);
-        scene.Step();
+        first.Play();
+        first.Global.inv_arr.Add(7);
+        first.Global.SaveGame();
+        var scene = first.Restart();
+        scene.Resume();
+        return scene;
     }
 
     [Fact]
     public void Closing_an_inner_box_opened_over_a_zoom_view_returns_to_that_zoom_view()
     {
-        using var scene = Playing();
+        using var first = new NavigationScene();
+        using var scene = HoldingBoxItem(first);
         scene.Tap("Bg1/spot1");
         scene.Wait(0.2);
-        OpenInnerBox(scene);
+        scene.Tap(BoxItem);
+        Assert.True(scene.Shown("zoom_container/inner1") && !scene.Shown("zoom_container/zoom1"));
+        scene.Wait(0.2);
 
         scene.Tap(Close);
 
         Assert.True(scene.Shown("zoom_container/zoom1") && scene.Shown("zoom_container/bg") && scene.Shown(Close));
         Assert.False(scene.Shown("zoom_container/inner1") || scene.Shown("zoom_container/ibg"));
         Assert.False(scene.Shown("Bg1") || scene.Shown("Menu"));
-        Assert.True(scene.Shown("inventory/item14"));
+        Assert.True(scene.Shown(BoxItem));
         Assert.True(scene.Global.zoom);
         Assert.False(scene.Global.inner_open);
     }
@@ -55,10 +55,12 @@ public sealed class ScreenButtonTests
     [Fact]
     public void Closing_an_inner_box_opened_over_a_background_returns_to_the_background_and_menu_button()
     {
-        using var scene = Playing();
+        using var first = new NavigationScene();
+        using var scene = HoldingBoxItem(first);
         scene.Tap("inventory/right_arw");
         scene.Wait(0.2);
-        OpenInnerBox(scene);
+        scene.Tap(BoxItem);
+        Assert.True(scene.Shown("zoom_container/inner1") && !scene.Shown("Bg2"));
 
         scene.Tap(Close);
 
@@ -66,7 +68,7 @@ public sealed class ScreenButtonTests
         Assert.True(scene.Shown("inventory/left_arw") && scene.Shown("inventory/right_arw"));
         Assert.False(scene.Shown(Close) || scene.Shown("zoom_container/bg") || scene.Shown("zoom_container/inner1"));
         Assert.False(scene.Shown("zoom_container/zoom1"));
-        Assert.True(scene.Shown("inventory/item14"));
+        Assert.True(scene.Shown(BoxItem));
     }
 
     [Fact]

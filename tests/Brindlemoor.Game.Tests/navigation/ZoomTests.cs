@@ -231,7 +231,7 @@ public sealed class ZoomTests
     {
         using var scene = new NavigationScene();
 
-        Assert.Equal(["14", "20", "21"], scene.Global.inner1);
+        Assert.Equal(["7", "20", "21"], scene.Global.inner1);
         Assert.Empty(scene.Global.inner2);
         Assert.Same(scene.Global.inner1, scene.Global.inner_arr[1]);
     }
