@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.navigation;
@@ -79,5 +80,5 @@ public sealed class Title : GameBehaviour
     static readonly string[] GameScreen = ["Menu", "Bg1", "black", "inventory", "inventory/Boxes"];
 
     /// <summary>Saves a picture of the screen as "SomeLevel".</summary>
-    public void MouseDown() => World.Log.Log("pending: screen capture SomeLevel");
+    public void MouseDown() => World.ScreenCapture().SaveToFile("SomeLevel");
 }

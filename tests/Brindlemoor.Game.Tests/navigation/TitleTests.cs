@@ -1,4 +1,6 @@
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Game.navigation;
 
 namespace Brindlemoor.Game.Tests.Navigation;
 
@@ -98,5 +100,16 @@ public sealed class TitleTests
             scores.Add(scene.Global.Score);
         }
         Assert.True(scores.Count > 1);
+    }
+
+    [Fact]
+    public void MouseDown_saves_the_screen_as_SomeLevel_in_the_data_folder()
+    {
+        using var scene = new NavigationScene();
+
+        scene.Get<Title>("Title").Call("MouseDown");
+
+        var saved = Assert.Single(((CanvasCaptureStub)scene.World.ScreenCapture()).SavedFiles);
+        Assert.Equal("SomeLevel.png", Path.GetFileName(saved));
     }
 }
