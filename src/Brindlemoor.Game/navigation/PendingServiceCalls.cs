@@ -15,7 +15,6 @@ internal static class PendingServiceCalls
     {
         /// <summary>The hosting site's domain; the maker's portal until the page reports its own.</summary>
         public string website_name => MakerSites.home_site_primary;
-
     }
 
     extension(ZIR_Script ads)
