@@ -70,7 +70,7 @@ public sealed class Click_fun : GameBehaviour
             Global.Play_Sound("Clk_snd");
             Global.MobileAds.Share_Game();
         }
-        else if (name == "Web_logo") PageLinks.Open(World, "https://" + MakerSites.home_site_primary);
+        else if (name == "Web_logo") PageLinks.Open(World, "https://" + GameSettings.home_site_primary);
         else if (name == "Android_link") PageLinks.Open(World, Global.android);
         else if (name == "sound") ToggleAllAudio();
         else if (name == "Walkthrough") Walkthrough();
@@ -125,7 +125,7 @@ public sealed class Click_fun : GameBehaviour
         if (IsWeb)
         {
             var site = Global.website_name;
-            bool makersOwn = site == MakerSites.home_site_primary || site == MakerSites.home_site_secondary;
+            bool makersOwn = site == GameSettings.home_site_primary || site == GameSettings.home_site_secondary;
             if (!makersOwn) Log.Log("w_ad_calling");
             Global.play_web_ad();
             if (makersOwn) Log.Log("w_ad_own_site");
