@@ -109,6 +109,7 @@ public sealed class NumberLock : PuzzleBehaviour, INumberLockKeys
 
     void PressInOrder(GameObject button)
     {
+        // The flash belongs to a view numbered 0, which no scene has: the numbering starts at 1.
         if (Zoom == 0) Flash(button);
         ShowPressed(button, true);
         val_get_arr.Add(button.Name[1..]);
