@@ -18,8 +18,8 @@ namespace Brindlemoor.Engine.Core;
 /// during the frame steps gets its first frame in the next frame.</item>
 /// <item><see cref="OnFixedStep"/> at 50 Hz, <see cref="OnFrame"/> every frame and <see cref="OnInterface"/>
 /// every interface pass, while active and enabled, in the order the components were enabled.</item>
-/// <item><see cref="OnDeactivate"/>: on every change of its object to inactive in the hierarchy, and before
-/// deletion.</item>
+/// <item><see cref="OnDeactivate"/>: on every change of its object to inactive in the hierarchy (children before
+/// parents), and before deletion.</item>
 /// <item><see cref="OnDelete"/>: when its object is deleted, at the end of the frame.</item>
 /// </list>
 /// Pointer events go to the components of the object whose collider took them; trigger events to the components

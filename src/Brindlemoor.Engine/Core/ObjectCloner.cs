@@ -47,14 +47,13 @@ static class ObjectCloner
                 var value = field.GetValue(clone);
                 if (value == null) continue;
                 if (map.TryGetValue(value, out var mapped)) field.SetValue(clone, mapped);
-                else if (value is IList list && !field.FieldType.IsArray && IsReferenceList(field.FieldType)) field.SetValue(clone, RemapList(list, map));
-                else if (value is object[] array) field.SetValue(clone, RemapArray(array, map));
+                // Lists and arrays are the copy's own, as a scene editor's copy would be; their entries that point
+                // into the copied tree are pointed at the copies.
+                else if (value is Array array) field.SetValue(clone, RemapArray(array, map));
+                else if (value is IList list && list.GetType().IsGenericType) field.SetValue(clone, RemapList(list, map));
             }
         }
     }
-
-    static bool IsReferenceList(Type type) =>
-        type.IsGenericType && (typeof(GameObject).IsAssignableFrom(type.GetGenericArguments()[0]) || typeof(Component).IsAssignableFrom(type.GetGenericArguments()[0]));
 
     static IList RemapList(IList list, Dictionary<object, object> map)
     {
@@ -63,11 +62,12 @@ static class ObjectCloner
         return copy;
     }
 
-    static object[] RemapArray(object[] array, Dictionary<object, object> map)
+    static Array RemapArray(Array array, Dictionary<object, object> map)
     {
-        var copy = (object[])array.Clone();
+        var copy = (Array)array.Clone();
+        if (array.GetType().GetElementType()!.IsValueType) return copy;
         for (int i = 0; i < copy.Length; i++)
-            if (copy[i] != null && map.TryGetValue(copy[i], out var m)) copy[i] = m;
+            if (copy.GetValue(i) is { } item && map.TryGetValue(item, out var m)) copy.SetValue(m, i);
         return copy;
     }
 }

@@ -104,7 +104,17 @@ public sealed class GameHarness(HeadlessHostOptions options) : IDisposable
 
     public void Restart() => Host.Restart();
 
-    public void DumpState(string file) => Host.DumpState(file);
+    public void DumpState(string file)
+    {
+        try
+        {
+            Host.DumpState(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new HarnessException($"cannot write {file}: {e.Message}");
+        }
+    }
 
     /// <summary>The screen point a tap on the object at <paramref name="path"/> uses.</summary>
     public Vector2 PointOf(string path)

@@ -20,7 +20,7 @@ public static class ScenarioRunner
         {
             text = File.ReadAllText(scriptPath);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             output.WriteLine($"{scriptPath}: cannot read the scenario: {e.Message}");
             return BadScript;

@@ -53,8 +53,6 @@ public sealed class Button : Component
         if (click) Click();
     }
 
-    protected internal override void OnCloned(Component original)
-    {
-        OnClick = new List<SceneCall>(((Button)original).OnClick);
-    }
+    /// <summary>A copy keeps the scene-bound calls but not the listeners code added to the original.</summary>
+    protected internal override void OnCloned(Component original) => listeners.Clear();
 }

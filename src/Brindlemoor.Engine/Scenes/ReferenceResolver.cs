@@ -83,7 +83,6 @@ internal sealed class ReferenceResolver(IReadOnlyList<GameObject> roots, IReadOn
     }
 
     /// <summary>The path of an object as a reference would write it.</summary>
-    public string Label(GameObject obj) => templates.ContainsKey(obj.Root.Name) && templates[obj.Root.Name] == obj.Root
-        ? "$" + obj.Path[1..]
-        : obj.Path;
+    public string Label(GameObject obj) =>
+        templates.TryGetValue(obj.Root.Name, out var template) && template == obj.Root ? "$" + obj.Path[1..] : obj.Path;
 }

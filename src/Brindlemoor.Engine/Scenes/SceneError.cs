@@ -4,8 +4,11 @@ namespace Brindlemoor.Engine.Scenes;
 /// what is wrong.</summary>
 public sealed record SceneError(string File, int Line, int Column, string ObjectPath, string Message)
 {
-    public override string ToString() =>
-        ObjectPath.Length == 0 ? $"{File}:{Line}:{Column}: {Message}" : $"{File}:{Line}:{Column}: {ObjectPath}: {Message}";
+    public override string ToString()
+    {
+        var where = Line == 0 ? File : $"{File}:{Line}:{Column}";   // line 0: the file as a whole
+        return ObjectPath.Length == 0 ? $"{where}: {Message}" : $"{where}: {ObjectPath}: {Message}";
+    }
 }
 
 /// <summary>A scene that failed its check. The message lists every fault found, one a line, in file order.</summary>

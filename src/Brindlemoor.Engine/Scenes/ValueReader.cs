@@ -14,8 +14,6 @@ namespace Brindlemoor.Engine.Scenes;
 /// </summary>
 internal sealed class ValueReader(ComponentRegistry registry, ReferenceResolver references, AssetReader assets)
 {
-    public ReferenceResolver References => references;
-
     public bool TryRead(YamlNode node, Type type, in BindSite site, string label, out object? value)
     {
         value = null;

@@ -132,6 +132,16 @@ public class LifecycleTests
         Take();
         world.Step(Frame);
         Assert.Equal(["v.first", "k.first", "v.deactivate", "k.frame"], Take());
+
+        // A child that closes its parent while the parent is coming up: the later sibling never comes up.
+        var view = world.CreateObject("view", active: false);
+        Recorder(view, "view");
+        var closer = Recorder(world.CreateObject("closer", view), "closer");
+        Recorder(world.CreateObject("sibling", view), "sibling");
+        closer.OnActivateDo = _ => view.SetActive(false);
+        view.SetActive(true);
+        Assert.Equal(["view.create", "view.activate", "closer.create", "closer.activate", "closer.deactivate", "view.deactivate"], Take());
+        Assert.False(world.Find("/view/sibling")!.ActiveInHierarchy);
     }
 
     [Fact]

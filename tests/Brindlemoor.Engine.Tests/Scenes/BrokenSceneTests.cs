@@ -52,6 +52,13 @@ public class BrokenSceneTests
                 "broken/rooms/bad-room.yaml:4:12: /Canvas/room: scale: expected a number or [x, y] or [x, y, z], found \"large\"",
             ]
         },
+        {
+            "template-fault.yaml",
+            [
+                "broken/template-fault.yaml:6:45: $slot/picture: SpriteRenderer.SortingOrder: expected an integer, found \"high\"",
+                "broken/template-fault.yaml:10:36: /Canvas: Clue_box.slot_template: no object named \"pictur\" under $slot",
+            ]
+        },
         { "yaml-error.yaml", ["broken/yaml-error.yaml:3:33: YAML syntax: While scanning a quoted scalar, found unexpected end of stream."] },
         {
             "sprites-and-sounds.yaml",

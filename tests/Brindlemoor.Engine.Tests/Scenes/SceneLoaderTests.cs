@@ -107,7 +107,9 @@ public class SceneLoaderTests
         Assert.Equal(5, copy.GetComponent<SpriteRenderer>()!.SortingOrder);
         Assert.Equal("art/lamp.svg", copy.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Key);
         Assert.Equal((120, 80), (copy.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Width, copy.GetComponent<SpriteRenderer>()!.Sprite!.Texture.Height));
-        Assert.NotNull(copy.Find("picture"));
+        // A reference into the template points at each copy's own part; one outside it stays as it was.
+        Assert.Equal([copy.Find("picture")!, world.Find("/Canvas/Lamp")!], copy.GetComponent<Clue_box>()!.panels);
+        Assert.Equal([slot.Find("picture")!, world.Find("/Canvas/Lamp")!], slot.GetComponent<Clue_box>()!.panels);
     }
 
     [Fact]

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Physics;
+using Brindlemoor.Game.core;
+
+namespace Brindlemoor.Game.items;
+
+/// <summary>
+/// An item's picture in its inventory slot (the slot template's child named by the item number). Pressing it
+/// opens the item's inner box or starts a drag; while dragged the picture follows the pointer and notes the
+/// drop zone it overlaps; on release the drop is judged against that zone's hit target: a wrong drop snaps back
+/// into the slot at once, a right one records the hit, consumes the item and saves. Only pictures whose slot
+/// lies inside the bar's visible window can be pressed.
+/// </summary>
+public sealed partial class Inventory_Script : GameBehaviour
+{
+    public int drag_val;
+    public bool dragging;
+    /// <summary>Picture position minus the pointer's world point at the press.</summary>
+    public Vector3 offset;
+    /// <summary>Stays zero; its z is the depth at which the pointer becomes a world point.</summary>
+    public Vector3 screenPoint;
+    public bool hitted;
+    public GameObject? hit_node;
+    public GameObject? board;
+    public bool hit;
+    public bool hit_complete;
+    public bool repeat_hit;
+
+    /// <summary>What all pictures of a world share.</summary>
+    public sealed class ClassState
+    {
+        /// <summary>The target of the most recent judged drop.</summary>
+        public HitScript? HitScript;
+        public float char_scale;
+        public bool game_end;
+    }
+
+    static readonly Operations<Inventory_Script> Ops = new()
+    {
+        ["repeat_inv_fun"] = p => p.repeat_inv_fun(),
+        ["game_complete_fun"] = p => p.game_complete_fun(),
+        ["congrts_page"] = p => p.congrts_page(),
+    };
+
+    protected override IOperationTable Operations => Ops;
+
+    ClassState Shared => World.Shared<ClassState>();
+
+    /// <summary>The picture of an empty box: never pressed or dragged.</summary>
+    bool IsEmptyBox => GameObject.Name == "0";
+
+    Vector3 PointerWorldPoint
+    {
+        get
+        {
+            var point = World.Camera.ScreenToWorld(World.Input.PointerPosition);
+            return point with { Z = screenPoint.Z };
+        }
+    }
+
+    protected override void OnPointerPress()
+    {
+        var g = Global;
+        if (g.menu_open) return;
+        dragging = true;
+        drag_val = int.Parse(GameObject.Name);
+        Log.Log("iobj" + drag_val);
+        if (!g.inner_open && TryOpenInnerBox()) return;
+        offset = GameObject.Position - PointerWorldPoint;
+        Log.Log("init_drag_val" + drag_val);
+    }
+
+    protected override void OnPointerDrag()
+    {
+        if (!MayMove) return;
+        GameObject.Position = PointerWorldPoint + offset;
+    }
+
+    bool MayMove => !Global.menu_open && (dragging || Global.mouse_enabled);
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (!dragging || other.GameObject.Tag != HitScript.DropZoneTag) return;
+        hitted = true;
+        hit_node = other.GameObject;
+        Log.Log("hit_node..." + hit_node.Name);
+    }
+
+    protected override void OnTriggerExit(Collider2D other)
+    {
+        if (other.GameObject.Tag == HitScript.DropZoneTag && other.GameObject == hit_node) hitted = false;
+    }
+
+    /// <summary>The collider switch: only a slot between the two scroll buttons (or two units or more right of
+    /// the down button) can be pressed; the empty box never can.</summary>
+    protected override void OnFrame()
+    {
+        var collider = GetComponent<BoxCollider2D>();
+        if (collider == null) return;
+        if (IsEmptyBox)
+        {
+            collider.Enabled = false;
+            return;
+        }
+        var slot = GameObject.Parent!.Position;
+        var down = Global.ScrollButton("ipanel_down").Position;
+        var up = Global.ScrollButton("ipanel_up").Position;
+        collider.Enabled = slot.X >= down.X + 2 || (slot.Y >= down.Y && slot.Y < up.Y);
+    }
+
+    protected override void OnPointerRelease()
+    {
+        if (!MayMove) return;
+        hit = false;
+        hit_complete = false;
+        if (hitted && hit_node is { IsDeleted: false } node)
+        {
+            if (node.Name.Contains("board")) SingleSpot(node);
+            else if (node.Parent?.Parent is { } target && target.Name.Contains("board")) MultiSpot(node, target);
+            if (node.Name.Contains("key_hit")) KeyTarget(node);
+        }
+        Log.Log("hit..." + hit);
+        if (hit) FinishSuccess();
+        else GameObject.LocalPosition = Vector3.Zero;
+    }
+}
