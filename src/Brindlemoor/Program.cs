@@ -1,1 +1,72 @@
-Console.WriteLine("brindlemoor");
+using Brindlemoor;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Raylib.Hosting;
+using Brindlemoor.Engine.Scenes;
+
+var (line, error) = CommandLine.Parse(args);
+if (line == null)
+{
+    Console.Error.WriteLine($"brindlemoor: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (line.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (line.Version)
+{
+    Console.WriteLine($"Current version {GameVersion.Text}");
+    return 0;
+}
+
+var content = new GameContent(line);
+if (line.Headless) return ScenarioRunner.Run(line.ScriptFile!, content.Headless(line), Console.Out);
+
+if (DisplayCheck.Problem() is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return 1;
+}
+
+var log = new DebugLog();
+log.AddSink(DebugLog.TextSink(Console.Out));
+var options = new WindowOptions
+{
+    Width = line.Size.Width,
+    Height = line.Size.Height,
+    Fullscreen = line.Fullscreen,
+    ContentRoot = content.Root,
+    FontsFolder = content.FontsFolder,
+    UseAudioDevice = !line.Mute,
+    CapturePath = line.CaptureFile == null ? null : Path.GetFullPath(line.CaptureFile),
+    CaptureFrames = line.Frames ?? 5,
+    BenchFrames = line.Bench ? line.Frames ?? 600 : null,
+    ProcessStart = System.Diagnostics.Process.GetCurrentProcess().StartTime,
+};
+
+try
+{
+    WindowHost.Run(options, log, audio =>
+    {
+        var world = new GameWorld(new WorldOptions
+        {
+            Platform = line.Platform,
+            Seed = line.Seed,
+            Log = log,
+            DataFolder = line.DataDir,
+            AudioBackend = audio,
+        });
+        content.Build(world);
+        return world;
+    }, Console.Out);
+}
+catch (Exception e) when (e is SceneLoadException or IOException or InvalidDataException or KeyNotFoundException)
+{
+    Console.Error.WriteLine($"brindlemoor: {e.Message}");
+    return 1;
+}
+return 0;

@@ -1,0 +1,22 @@
+namespace Brindlemoor.Engine.Raylib.Hosting;
+
+/// <summary>How the window host runs.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    /// <summary>The content folder: art, sounds and scene paths are relative to it.</summary>
+    public required string ContentRoot { get; init; }
+    /// <summary>Where the "display" and "ui" faces are found.</summary>
+    public required string FontsFolder { get; init; }
+    /// <summary>False runs silent without opening the sound device.</summary>
+    public bool UseAudioDevice { get; init; } = true;
+    /// <summary>Saves the canvas to this PNG file after <see cref="CaptureFrames"/> frames of the game, then stops.</summary>
+    public string? CapturePath { get; init; }
+    public int CaptureFrames { get; init; } = 5;
+    /// <summary>Measures this many frames, uncapped, once all art is ready, prints the figures and stops.</summary>
+    public int? BenchFrames { get; init; }
+    /// <summary>When the process started, for the start-up figures.</summary>
+    public DateTime ProcessStart { get; init; } = DateTime.Now;
+}

@@ -1,0 +1,31 @@
+namespace Brindlemoor.Engine.Raylib.Text;
+
+/// <summary>Which file of the fonts folder serves each face the scene names.</summary>
+public static class FontFiles
+{
+    /// <summary>"display": the serif face; "ui": the clear face for instructions and labels.</summary>
+    public static readonly IReadOnlyDictionary<string, string> FamilyPrefixes = new Dictionary<string, string>
+    {
+        ["display"] = "EBGaramond",
+        ["ui"] = "Inter",
+    };
+
+    /// <summary>The TTF or OTF file whose name starts with <paramref name="prefix"/>, preferring a "Regular"
+    /// weight, then the shortest name. Throws naming the folder and the pattern when there is none.</summary>
+    public static string Find(string folder, string prefix)
+    {
+        var candidates = Directory.Exists(folder)
+            ? Directory.GetFiles(folder)
+                .Where(f => Path.GetFileName(f).StartsWith(prefix, StringComparison.OrdinalIgnoreCase)
+                    && Path.GetExtension(f).ToLowerInvariant() is ".ttf" or ".otf")
+                .ToList()
+            : new List<string>();
+        if (candidates.Count == 0)
+            throw new FileNotFoundException($"no font file {prefix}*.ttf or {prefix}*.otf in {folder}");
+        return candidates
+            .OrderByDescending(f => Path.GetFileName(f).Contains("Regular", StringComparison.OrdinalIgnoreCase))
+            .ThenBy(f => Path.GetFileName(f).Length)
+            .ThenBy(f => f, StringComparer.Ordinal)
+            .First();
+    }
+}

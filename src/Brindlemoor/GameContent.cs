@@ -1,0 +1,53 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Engine.Scenes;
+using Brindlemoor.Game.core;
+
+namespace Brindlemoor;
+
+/// <summary>Where the game's files are and how its scene is built, for the window and for headless runs.</summary>
+sealed class GameContent
+{
+    /// <summary>The scene files looked for under the content folder, in this order.</summary>
+    static readonly string[] SceneFiles = ["scene/main.yaml", "scenes/main.yaml"];
+
+    public GameContent(CommandLine line)
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        Root = Path.GetFullPath(line.ContentDir ?? shipped);
+        var ownFonts = Path.Combine(Root, "fonts");
+        FontsFolder = Directory.Exists(ownFonts) ? ownFonts : Path.Combine(shipped, "fonts");
+        ScenePath = line.SceneFile != null
+            ? Path.GetFullPath(line.SceneFile)
+            : SceneFiles.Select(f => Path.Combine(Root, f)).FirstOrDefault(File.Exists);
+    }
+
+    public string Root { get; }
+    public string FontsFolder { get; }
+    /// <summary>Null when there is no scene file: the window then shows the built-in demo.</summary>
+    public string? ScenePath { get; }
+
+    /// <summary>Loads the scene into the world; throws <see cref="SceneLoadException"/> listing every fault.</summary>
+    public void Build(GameWorld world)
+    {
+        if (ScenePath == null)
+        {
+            DemoScene.Build(world);
+            return;
+        }
+        var loader = new SceneLoader(new ComponentRegistry(typeof(Global).Assembly), SceneContent.FromFolder(Root));
+        loader.Load(world, ScenePath);
+    }
+
+    public HeadlessHostOptions Headless(CommandLine line) => new()
+    {
+        ScenePath = ScenePath ?? Path.Combine(Root, SceneFiles[0]),
+        ContentRoot = Root,
+        ComponentAssemblies = [typeof(Global).Assembly],
+        Platform = line.Platform,
+        Seed = line.Seed,
+        DataFolder = line.DataDir,
+        LogFile = line.LogFile,
+        StateDump = GlobalStateDump.Of,
+    };
+}

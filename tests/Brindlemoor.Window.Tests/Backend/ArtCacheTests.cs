@@ -1,0 +1,135 @@
+using Brindlemoor.Engine.Raylib.Art;
+
+namespace Brindlemoor.Window.Tests.Backend;
+
+public class ArtCacheTests
+{
+    sealed class Picture(string key, int width, int height)
+    {
+        public readonly string Key = key;
+        public readonly int Width = width, Height = height;
+        public bool Released;
+    }
+
+    /// <summary>Records every rasterisation; ".png" keys are bitmaps of 64 x 32.</summary>
+    sealed class FakeRasteriser : IArtRasteriser<Picture>
+    {
+        public readonly List<(string Key, int W, int H)> Made = new();
+        public readonly List<Picture> Released = new();
+        public (int Width, int Height) NaturalSize(string key) => (64, 32);
+        public bool IsScalable(string key) => key.EndsWith(".svg");
+        public Picture Rasterise(string key, int width, int height)
+        {
+            if (key.Contains("broken")) throw new InvalidDataException($"{key} is not an SVG picture");
+            Made.Add((key, width, height));
+            return new Picture(key, width, height);
+        }
+        public void Release(Picture art)
+        {
+            art.Released = true;
+            Released.Add(art);
+        }
+    }
+
+    readonly FakeRasteriser rasteriser = new();
+    static void Unexpected(string key, Exception e) => throw new InvalidOperationException($"{key} failed", e);
+    readonly ArtCache<Picture> cache;
+
+    public ArtCacheTests() => cache = new ArtCache<Picture>(rasteriser);
+
+    [Fact]
+    public void Vector_art_is_made_at_its_drawn_size_once_per_size()
+    {
+        var first = cache.Get("art/study.svg", 1280, 720);
+        var again = cache.Get("art/study.svg", 1280, 720);
+        cache.Scale = 1.5f;
+        var larger = cache.Get("art/study.svg", 1280, 720);   // the old size until the new one is made
+        cache.Work(() => true, Unexpected);
+        var made = cache.Get("art/study.svg", 1280, 720);
+
+        Assert.Same(first, again);
+        Assert.Same(first, larger);
+        Assert.Equal((1920, 1080), (made.Width, made.Height));
+        Assert.Equal(new[] { ("art/study.svg", 1280, 720), ("art/study.svg", 1920, 1080) }, rasteriser.Made);
+    }
+
+    [Fact]
+    public void Switching_back_and_forth_between_two_sizes_makes_each_once()
+    {
+        foreach (var scale in new[] { 1f, 1.5f, 1f, 1.5f, 1f })
+        {
+            cache.Scale = scale;
+            cache.Get("art/study.svg", 100, 50);
+            cache.Work(() => true, Unexpected);
+        }
+        Assert.Equal(2, cache.Rasterisations);
+        Assert.Empty(rasteriser.Released);
+    }
+
+    [Fact]
+    public void A_third_size_releases_the_least_recently_drawn()
+    {
+        foreach (var scale in new[] { 1f, 2f, 3f })
+        {
+            cache.Scale = scale;
+            cache.Get("art/a.svg", 10, 10);
+            cache.Work(() => true, Unexpected);
+        }
+        var released = Assert.Single(rasteriser.Released);
+        Assert.Equal((10, 10), (released.Width, released.Height));
+    }
+
+    [Fact]
+    public void Bitmaps_keep_their_own_pixels_at_any_scale()
+    {
+        cache.Scale = 2;
+        var picture = cache.Get("art/panel.png", 64, 32);
+        cache.Scale = 3;
+        Assert.True(cache.IsReady("art/panel.png", 64, 32));
+        Assert.Same(picture, cache.Get("art/panel.png", 64, 32));
+        Assert.Equal(new[] { ("art/panel.png", 64, 32) }, rasteriser.Made);
+    }
+
+    [Fact]
+    public void Queued_art_is_made_within_the_budget_first_in_line_first_and_urgent_art_before_the_rest()
+    {
+        cache.Request("art/later.svg", 10, 10);
+        cache.Request("art/title.svg", 10, 10, urgent: true);
+        cache.Request("art/last.svg", 10, 10);
+        int allowed = 2;
+        Assert.Equal(2, cache.Work(() => allowed-- > 0, Unexpected));
+        Assert.Equal(new[] { "art/title.svg", "art/later.svg" }, rasteriser.Made.Select(m => m.Key));
+        Assert.False(cache.IsReady("art/last.svg", 10, 10));
+        Assert.Equal(1, cache.Queued);
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_made_is_reported_and_the_queue_goes_on()
+    {
+        cache.Request("art/broken.svg", 10, 10);
+        cache.Request("art/fine.svg", 10, 10);
+        var failures = new List<string>();
+        cache.Work(() => true, (key, e) => failures.Add($"{key}: {e.Message}"));
+        Assert.Equal(new[] { "art/broken.svg: art/broken.svg is not an SVG picture" }, failures);
+        Assert.True(cache.IsReady("art/fine.svg", 10, 10));
+        Assert.Equal(0, cache.Queued);
+    }
+
+    [Fact]
+    public void A_request_for_ready_art_queues_nothing()
+    {
+        cache.Get("art/a.svg", 10, 10);
+        cache.Request("art/a.svg", 10, 10);
+        Assert.Equal(0, cache.Queued);
+    }
+
+    [Theory]
+    [InlineData(1f, 48, 48)]
+    [InlineData(1.5f, 72, 72)]
+    [InlineData(0.78125f, 38, 38)]   // 37.5 pixels: rounded up, never blurred down
+    public void The_wanted_size_is_the_nominal_size_at_the_scale_rounded_up(float scale, int w, int h)
+    {
+        cache.Scale = scale;
+        Assert.Equal((w, h), cache.WantedSize("art/ui/cursor.svg", 48, 48));
+    }
+}

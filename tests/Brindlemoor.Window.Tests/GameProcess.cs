@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Brindlemoor.Window.Tests;
+
+/// <summary>The built executable, started as a child process (one window per process), never through
+/// "dotnet run". llvmpipe is held to two threads, as in CI, so that the machine stays responsive.</summary>
+static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>The test output holds the executable with its runtime files and content.</summary>
+    public static readonly string Dll = Path.Combine(AppContext.BaseDirectory, "brindlemoor.dll");
+    public static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Fixtures");
+
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            ArgumentList = { Dll },
+        };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["LP_NUM_THREADS"] = "2";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"brindlemoor {string.Join(' ', args)} ran past {timeoutSeconds} s");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Window tests need an X display; without one they are skipped, saying so.</summary>
+    public static void SkipWithoutDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "no X display (DISPLAY is not set): run the tests under xvfb-run, as .ci/run does");
+
+    public static string TempFile(string name) =>
+        Path.Combine(Path.GetTempPath(), "brindlemoor-window-tests", Guid.NewGuid().ToString("N"), name);
+}
