@@ -1,0 +1,117 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Engine.Physics;
+using Brindlemoor.Game.core;
+
+namespace Brindlemoor.Game.Tests.scene;
+
+/// <summary>The shipped game played by pointer input alone, with the steps of content/walkthrough.scenario run
+/// through the harness: to the congratulations page, and a quit halfway that resumes where it was left.</summary>
+public sealed class PlaythroughTests : IDisposable
+{
+    readonly string dataFolder = Path.Combine(Path.GetTempPath(), "brindlemoor-play-" + Guid.NewGuid().ToString("N"));
+
+    static readonly string Walkthrough = File.ReadAllText(Path.Combine(ShippedScene.ContentRoot, "walkthrough.scenario"));
+
+    static List<ScenarioStep> Steps()
+    {
+        var (steps, problems) = ScenarioScript.Parse(Walkthrough, Path.GetTempPath());
+        Assert.Empty(problems);
+        return steps;
+    }
+
+    /// <summary>The steps before the line "# halfway", where the hall is done and the conservatory not begun.</summary>
+    static List<ScenarioStep> FirstHalf()
+    {
+        var lines = Walkthrough.Split('\n');
+        int halfway = Array.FindIndex(lines, l => l.StartsWith("# halfway")) + 1;
+        Assert.True(halfway > 0, "the walkthrough marks its halfway line");
+        return Steps().Where(s => s.Line < halfway).ToList();
+    }
+
+    static void Play(GameHarness game, IEnumerable<ScenarioStep> steps)
+    {
+        foreach (var step in steps)
+        {
+            try
+            {
+                step.Run(game);
+            }
+            catch (Exception e)
+            {
+                throw new Xunit.Sdk.XunitException($"walkthrough.scenario:{step.Line}: {step.Source}: {e.Message}");
+            }
+        }
+    }
+
+    static Global GlobalOf(GameHarness game) => game.World.Find("/Canvas")!.GetComponent<Global>()!;
+
+    static bool Shown(GameHarness game, string path) => game.World.Find(path) is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void The_walkthrough_reaches_the_congratulations_page_and_a_restart_offers_no_resume()
+    {
+        using (var game = ShippedScene.Start(dataFolder))
+        {
+            Play(game, Steps());
+            Assert.True(Shown(game, "/Canvas/GameComplete"));
+            Assert.False(Shown(game, "/Canvas/inventory"));
+            var bearer = game.World.Find("/Canvas/Bg3/board7/char")!;
+            Assert.True(bearer.ActiveSelf);
+            Assert.Equal(1, bearer.LocalScale.X, 3);
+            Assert.False(GlobalOf(game).resume);
+            Assert.Contains("sounds/Gameover_snd.wav", game.Audio.Played);
+            Assert.InRange(GlobalOf(game).Score, 5000, 14999);
+        }
+
+        using var again = ShippedScene.Start(dataFolder);
+        again.Frames(2);
+        Assert.True(Shown(again, "/Canvas/Title/Play_Page/Play"));
+        Assert.False(Shown(again, "/Canvas/Title/Play_Page/Resume"));
+    }
+
+    [Fact]
+    public void A_game_quit_halfway_resumes_with_its_rooms_inventory_doors_targets_and_locks_as_left()
+    {
+        using (var game = ShippedScene.Start(dataFolder))
+            Play(game, FirstHalf());
+
+        using var again = ShippedScene.Start(dataFolder);
+        again.Frames(2);
+        again.Tap("/Canvas/Title/Play_Page/Resume");
+        again.Wait(0.5);
+        var global = GlobalOf(again);
+        Assert.Equal([0, 0, 0, 0, 8, 14, 16], global.inv_arr);
+        var boxes = again.World.Find("/Canvas/inventory/Boxes")!;
+        Assert.Equal(["slot0", "slot0", "slot0", "slot0", "slot8", "slot14", "slot16"], boxes.Children.Select(s => s.Name));
+
+        // The study: the globe stays open with its lid raised; the drawer lock is solved and the drawer open.
+        Assert.True(Shown(again, "/Canvas/Bg1"));
+        Assert.True(global.door_arr[1] && global.door_arr[2] && global.code_arr[1]);
+        Assert.Equal(0.6f, again.World.Find("/Canvas/Bg1/door1/top/lid")!.LocalPosition.Y, 3);
+        Assert.False(Shown(again, "/Canvas/Bg1/door1/panel"));
+        Assert.True(Shown(again, "/Canvas/Bg1/spot1/object"));
+        Assert.False(again.World.Find("/Canvas/Bg1/spot1")!.GetComponent<BoxCollider2D>()!.Enabled);
+        Assert.Null(again.World.Find("/Canvas/Bg1/spot1/object/obj6"));
+
+        // The hall: candles set and burning, both locks turned, the doors open onto the conservatory.
+        again.Tap("/Canvas/inventory/right_arw");
+        again.Wait(0.3);
+        foreach (var candle in new[] { "11", "12", "13" })
+            Assert.True(again.World.Find("/Canvas/Bg2/board11/panel/" + candle)!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Enabled);
+        Assert.True(Shown(again, "/Canvas/Bg2/board10/object"));
+        Assert.True(Shown(again, "/Canvas/Bg2/key_hit1/object"));
+        Assert.True(Shown(again, "/Canvas/Bg2/spot3"));
+        Assert.Null(again.World.Find("/Canvas/Bg2/obj16"));
+        Assert.True(Shown(again, "/Canvas/Bg2/key_hit2/object/arw3"));
+        again.Tap("/Canvas/Bg2/key_hit2/object/arw3");
+        again.Wait(0.3);
+        Assert.True(Shown(again, "/Canvas/Bg3"));
+        Assert.Equal(3, global.current_bg);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+}

@@ -1,0 +1,121 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
+using Brindlemoor.Game.audio;
+using Brindlemoor.Game.core;
+using Brindlemoor.Game.items;
+using Brindlemoor.Game.navigation;
+
+namespace Brindlemoor.Game.Tests.scene;
+
+/// <summary>The shipped scene through the validating loader, and the cross-references between its parts that
+/// the game code trusts without checking: a broken one shows only when the player gets there.</summary>
+public sealed class SceneLoadTests
+{
+    readonly GameWorld world = new();
+    readonly LoadedScene scene;
+
+    public SceneLoadTests()
+    {
+        var loader = new SceneLoader(new ComponentRegistry(typeof(Global).Assembly), SceneContent.FromFolder(ShippedScene.ContentRoot));
+        try
+        {
+            scene = loader.Load(world, ShippedScene.MainScene);
+        }
+        catch (SceneLoadException e)
+        {
+            Assert.Fail(e.Message);
+            throw;
+        }
+    }
+
+    GameObject Canvas => world.Find("/Canvas")!;
+
+    GameObject ZoomContainer => Canvas.GetComponent<Global>()!.zoom_container!;
+
+    IEnumerable<T> All<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in world.RootObjects) Collect(root, found);
+        return found;
+    }
+
+    static void Collect<T>(GameObject obj, List<T> into) where T : class
+    {
+        obj.GetComponents(into);
+        foreach (var child in obj.Children) Collect(child, into);
+    }
+
+    [Fact]
+    public void Every_arrow_and_every_neighbour_of_a_room_leads_to_a_room_that_exists()
+    {
+        var rooms = All<Bg_Enter>().ToList();
+        Assert.Equal(3, rooms.Count);
+        foreach (var room in rooms)
+            foreach (int target in new[] { room.left_bg_num, room.right_bg_num })
+                if (target != 0) Assert.NotNull(Canvas.Find("Bg" + target));
+        foreach (var arrow in All<Bgmove>())
+        {
+            var name = arrow.GameObject.Name;
+            if (name is "left_arw" or "right_arw") continue;
+            Assert.NotNull(Canvas.Find("Bg" + int.Parse(name[3..])));
+        }
+    }
+
+    [Fact]
+    public void Every_item_has_its_slot_picture_and_its_flying_picture_at_its_number()
+    {
+        var slot = scene.Templates["iBox"];
+        var flying = Canvas.GetComponent<Global>()!.tween_mc!;
+        var items = All<Object_Collect>().Select(o => int.Parse(o.GameObject.Name[3..])).ToList();
+        Assert.Equal(Enumerable.Range(6, 11), items.Order());
+        foreach (int n in items.Append(0))
+        {
+            var picture = slot.GetChild(n);
+            Assert.Equal(n.ToString(), picture.Name);
+            Assert.NotNull(picture.GetComponent<Inventory_Script>());
+            Assert.NotNull(picture.GetComponent<SpriteRenderer>()?.Sprite);
+        }
+        foreach (int n in items)
+        {
+            Assert.Equal(n.ToString(), flying.GetChild(n).Name);
+            Assert.NotNull(flying.GetChild(n).GetComponent<SpriteRenderer>()?.Sprite);
+        }
+        Assert.NotNull(flying.Find("effect"));
+    }
+
+    [Fact]
+    public void Every_zoom_spot_has_its_zoom_view_and_every_inner_box_opens_with_an_item()
+    {
+        var spots = All<Zoom_Touch>().Select(s => int.Parse(s.GameObject.Name[4..])).ToList();
+        Assert.Equal([1, 2, 3, 4, 5, 6], spots.Order());
+        foreach (int n in spots) Assert.NotNull(ZoomContainer.Find("zoom" + n));
+
+        var inner = ZoomContainer.GetComponent<Container_Zoom>()!;
+        var opener = "obj" + inner.inner1.Split(',')[0];
+        Assert.Contains(All<Object_Collect>(), o => o.GameObject.Name == opener);
+        Assert.NotNull(ZoomContainer.Find("inner1"));
+    }
+
+    [Fact]
+    public void The_sound_table_names_every_sound_the_game_plays_and_only_the_music_loops()
+    {
+        string[] names = ["Bg_snd", "Bgmove_snd", "Clk_snd", "clk_snd", "move_btn_snd", "wrong_clk_snd", "Dooropen_snd",
+            "objtake_snd", "iobj_remove_snd", "Objhit_snd", "Gameover_snd"];
+        var sounds = All<AudioManager>().Single().sounds;
+        Assert.Equal(names.Order(StringComparer.Ordinal), sounds.Select(s => s.name).Order(StringComparer.Ordinal));
+        Assert.All(sounds, s => Assert.NotNull(s.clip));
+        Assert.Equal(["Bg_snd"], sounds.Where(s => s.loop).Select(s => s.name));
+    }
+
+    [Fact]
+    public void Door_numbers_are_unique_and_keep_clear_of_the_puzzle_lights_and_the_rolling_key()
+    {
+        var numbers = All<Door_script>()
+            .Select(d => d.door_val != 0 ? d.door_val : int.Parse(d.GameObject.Name[4..]))
+            .ToList();
+        Assert.NotEmpty(numbers);
+        Assert.Equal(numbers.Count, numbers.Distinct().Count());
+        Assert.DoesNotContain(numbers, n => n is 21 or 22 or 23 or 50);
+    }
+}

@@ -1,0 +1,21 @@
+using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Game.core;
+
+namespace Brindlemoor.Game.Tests.scene;
+
+/// <summary>Where the shipped game's scene and content are in the test output, and a harness that plays it.</summary>
+internal static class ShippedScene
+{
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static string MainScene => Path.Combine(ContentRoot, "scene", "main.yaml");
+
+    public static GameHarness Start(string dataFolder) => new(new HeadlessHostOptions
+    {
+        ScenePath = MainScene,
+        ContentRoot = ContentRoot,
+        ComponentAssemblies = [typeof(Global).Assembly],
+        Seed = 8,
+        DataFolder = dataFolder,
+    });
+}
