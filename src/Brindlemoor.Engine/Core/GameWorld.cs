@@ -35,6 +35,8 @@ public sealed class WorldOptions
 /// <item>fixed steps at 50 Hz from an accumulator (at most 5 per frame): each component's fixed step, then the
 /// physics step with its trigger and collision events;</item>
 /// <item>deferred calls that are due, then tweens (values, callbacks, completions);</item>
+/// <item>in a frame without a fixed step, trigger overlaps are brought up to date (no simulation), so pointer
+/// events always see current overlaps;</item>
 /// <item>pointer events (press, release, drag, enter, exit) from this frame's input;</item>
 /// <item>first-frame steps of newly activated components, then every component's frame step;</item>
 /// <item>deletions requested during the frame.</item>
@@ -294,6 +296,7 @@ public sealed class GameWorld
 
         Scheduler.RunDue(Time);
         Tweens.Apply(Time);
+        if (steps == 0) Physics.UpdateOverlaps();
         Pointer.Route();
         RunFirstFrames();
         RunHook(HookTraits.Hooks.Frame);

@@ -58,7 +58,8 @@ public sealed class HeadlessHost : IDisposable
             Seed = options.Seed,
             Log = log,
             AudioBackend = Audio,
-            DataFolder = options.DataFolder,
+            Services = new DesktopServices(options.Platform, options.DataFolder, log, launchBrowser: false),
+            Web = options.Web ?? new OfflineWebClient(),
         });
         try
         {

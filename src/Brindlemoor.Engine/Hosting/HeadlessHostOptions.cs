@@ -23,6 +23,8 @@ public sealed class HeadlessHostOptions
     public string? DataFolder { get; init; }
     /// <summary>A file that receives every debug log line of every world the host starts.</summary>
     public string? LogFile { get; init; }
+    /// <summary>Downloads; null is offline (every request fails at once), so headless runs stay on the machine.</summary>
+    public IWebClient? Web { get; init; }
     /// <summary>The state that "dump-state" writes as JSON; null (or a null result) writes an empty object.</summary>
     public Func<GameWorld, object?>? StateDump { get; init; }
 }

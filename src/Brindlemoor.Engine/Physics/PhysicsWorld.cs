@@ -91,6 +91,16 @@ public sealed class PhysicsWorld
         events.Deliver();
     }
 
+    /// <summary>Brings trigger overlaps up to date without simulating: the world calls it before routing the
+    /// pointer in frames that had no physics step, so a drop released in such a frame sees where the dragged
+    /// object was moved in the frames before.</summary>
+    internal void UpdateOverlaps()
+    {
+        bodies.SyncTransforms();
+        triggers.Update(bodies.Colliders);
+        events.Deliver();
+    }
+
     bool OnBeginContact(Contact contact)
     {
         var a = contact.FixtureA;

@@ -28,11 +28,18 @@ public class DesktopServices : IPlatformServices
     readonly DebugLog log;
     readonly string dataFolder;
 
-    public DesktopServices(RuntimePlatform platform, string? dataFolder, DebugLog log)
+    readonly bool launchBrowser;
+
+    /// <param name="platform">The build to behave as.</param>
+    /// <param name="dataFolder">The persistent data folder; null is the desktop default.</param>
+    /// <param name="log">Where refused addresses and vibrations are logged.</param>
+    /// <param name="launchBrowser">False in headless runs: addresses are checked and recorded, not opened.</param>
+    public DesktopServices(RuntimePlatform platform, string? dataFolder, DebugLog log, bool launchBrowser = true)
     {
         Platform = platform;
         this.log = log;
         this.dataFolder = dataFolder ?? DefaultDataFolder();
+        this.launchBrowser = launchBrowser;
     }
 
     public RuntimePlatform Platform { get; }
@@ -70,7 +77,8 @@ public class DesktopServices : IPlatformServices
             return false;
         }
         OpenedUrls.Add(url);
-        return Launch(url);
+        log.Log($"open {url}");
+        return !launchBrowser || Launch(url);
     }
 
     /// <summary>Starts the system's opener with the address as one argument and no shell.</summary>

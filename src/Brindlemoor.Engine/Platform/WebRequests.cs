@@ -101,3 +101,18 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     public void Dispose() => http.Dispose();
 }
+
+/// <summary>The web of a headless run: nothing is fetched, every request fails at once as a network error, so
+/// scenarios and tests never reach outside the machine unless they bring a client of their own.</summary>
+public sealed class OfflineWebClient : IWebClient
+{
+    public List<string> Requested { get; } = new();
+
+    public WebRequest Get(string url)
+    {
+        Requested.Add(url);
+        var request = new WebRequest(url);
+        request.Fail("offline");
+        return request;
+    }
+}

@@ -54,6 +54,8 @@ public sealed partial class Global : GameBehaviour
     public float screen_fit = 0.01f;
     public string game_name = "brindlemoor";
     string current_version = "Current version 0.0.17";
+    /// <summary>Domain of the page hosting the web build; the hosting page reports its own.</summary>
+    public string website_name = GameSettings.home_site_primary;
 
     // ---- scene-set ----
     public string walkthrough = "";

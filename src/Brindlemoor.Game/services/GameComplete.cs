@@ -25,9 +25,9 @@ public sealed class GameComplete : GameBehaviour
 {
     const int Tiles = 4;
 
-    public string more_games_list_url = "https://games.brindlemoor.example/more-games.json";
-    public string home_site_primary = "brindlemoor.example";
-    public string social_page_url = "https://social.brindlemoor.example/brindlemoor";
+    public string more_games_list_url = GameSettings.more_games_list_url;
+    public string home_site_primary = GameSettings.home_site_primary;
+    public string social_page_url = GameSettings.social_page_url;
 
     Game[]? allGames;
     WebRequest? listRequest;

@@ -26,6 +26,15 @@ public sealed class ZIR_Script : GameBehaviour
     /// <summary>An interstitial advert after a solved puzzle (Android build).</summary>
     public void ita_mid_call() { }
 
+    /// <summary>The banner advert from the first Play or Resume on (Android build).</summary>
+    public void ShowBannerAds() => Log.Log("banner advert requested");
+
+    /// <summary>The walkthrough video behind a rewarded advert (Android build).</summary>
+    public void ShowRewardedAds() => Log.Log("rewarded advert requested");
+
+    /// <summary>Shares the game's store page (Android build).</summary>
+    public void Share_Game() => Log.Log("share requested");
+
     internal void SubscribeRewardedHandlers(Global global) { }
     internal void UnsubscribeRewardedHandlers(Global global) { }
 }

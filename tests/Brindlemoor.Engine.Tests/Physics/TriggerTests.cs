@@ -53,6 +53,14 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_frame_without_a_physics_step_still_sees_a_hand_move_before_its_pointer_events()
+    {
+        item.LocalPosition = Vector3.Zero;
+        world.Step(0.005);   // too short for a 50 Hz step: only the overlap pass runs
+        Assert.Equal(Entered, log);
+    }
+
+    [Fact]
     public void Deactivating_or_deleting_an_item_inside_tells_the_zone_it_left()
     {
         DragTo(0);

@@ -35,7 +35,16 @@ sealed class ControllerFixture : IDisposable
     public void Start()
     {
         Audio = new RecordingAudioBackend();
-        World = new GameWorld(new WorldOptions { Platform = Platform, Seed = 7, DataFolder = DataFolder, AudioBackend = Audio, ImageDecoder = ImageDecoder });
+        var log = new DebugLog();
+        World = new GameWorld(new WorldOptions
+        {
+            Platform = Platform,
+            Seed = 7,
+            Log = log,
+            Services = new DesktopServices(Platform, DataFolder, log, launchBrowser: false),
+            AudioBackend = Audio,
+            ImageDecoder = ImageDecoder,
+        });
         var canvas = World.CreateObject("Canvas", active: false);
         Global = canvas.AddComponent<Global>();
         Global.Canvas = canvas;

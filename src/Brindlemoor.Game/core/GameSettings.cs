@@ -1,0 +1,12 @@
+namespace Brindlemoor.Game.core;
+
+/// <summary>The addresses the game is published with: one place, so a build for another portal changes one file.</summary>
+public static class GameSettings
+{
+    /// <summary>The maker's main portal domain: opened by the portal buttons, the web build's default host.</summary>
+    public const string home_site_primary = "brindlemoor.example";
+    /// <summary>The maker's second domain, only compared with the hosting site.</summary>
+    public const string home_site_secondary = "play.brindlemoor.example";
+    public const string more_games_list_url = "https://games.brindlemoor.example/more-games.json";
+    public const string social_page_url = "https://social.brindlemoor.example/brindlemoor";
+}

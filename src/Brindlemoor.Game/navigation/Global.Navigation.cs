@@ -1,0 +1,24 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Game.navigation;
+using Brindlemoor.Game.presentation;
+using Brindlemoor.Game.services;
+
+namespace Brindlemoor.Game.core;
+
+/// <summary>The scene references that backgrounds, zoom views, buttons, the menu and doors reach through the
+/// game controller.</summary>
+public sealed partial class Global
+{
+    /// <summary>Any one zoom spot of the scene: every puzzle's reward step calls its reveal, and its
+    /// <c>hide_show_time</c> and <c>quick_object_show</c> serve every reveal.</summary>
+    public Zoom_Touch? Zoom_Touch;
+
+    /// <summary>The screen-capture component whose result scales the zoom backdrop (sets <see cref="ss_scale"/>).</summary>
+    public IScreenCaptureRequest? MyScreenShot;
+
+    internal GameObject ZoomContainer => zoom_container ?? throw NotSet(nameof(zoom_container));
+    internal Custom_Script Art => Custom_Script ?? throw NotSet(nameof(Custom_Script));
+    internal ZIR_Script MobileAds => ZIR_Script ?? throw NotSet(nameof(ZIR_Script));
+
+    static InvalidOperationException NotSet(string field) => new($"Global.{field} is not set in the scene");
+}

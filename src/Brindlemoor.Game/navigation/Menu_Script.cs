@@ -1,0 +1,123 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Game.core;
+
+namespace Brindlemoor.Game.navigation;
+
+/// <summary>
+/// The in-game menu: the settings button "setting_btn" slides the panel <c>Canvas</c>/"Menu" in and out, and
+/// its siblings "Walkthrough", "sfx_sound" and "bg_sound" are the entries. While the menu is open
+/// <c>menu_open</c> blocks the world; it clears 0.3 s after the settings button closed the menu.
+/// </summary>
+public sealed class Menu_Script : GameBehaviour
+{
+    /// <summary>The panel's x, closed and open, in pixels of the 1280 x 720 canvas from its parent's origin.</summary>
+    public const float ClosedX = 639, OpenX = 256;
+    const double Slide = 0.3;
+
+    /// <summary>Shared by the settings button and the entries.</summary>
+    sealed class MenuState
+    {
+        public Vector3 temp_scale;
+        /// <summary>0 idle, 1 pressed.</summary>
+        public int clk_enab;
+    }
+
+    MenuState State => World.Shared<MenuState>();
+
+    static readonly Operations<Menu_Script> Ops = new()
+    {
+        ["clk_enab_fun"] = m => m.clk_enab_fun(),
+        ["menu_closed"] = m => m.menu_closed(),
+    };
+
+    protected override IOperationTable Operations => Ops;
+
+    static readonly string[] Entries = ["Walkthrough", "sfx_sound", "bg_sound"];
+
+    protected override void OnPointerPress()
+    {
+        Log.Log("click_fun" + (Global.mouse_enabled ? "True" : "False"));
+        var state = State;
+        if (state.clk_enab != 0 || !Global.mouse_enabled) return;
+        state.temp_scale = GameObject.LocalScale;
+        state.clk_enab = 1;
+        if (GameObject.Name == "Walkthrough") PressFeel.Shrink(GameObject, state.temp_scale);
+    }
+
+    protected override void OnPointerRelease()
+    {
+        var state = State;
+        if (state.clk_enab != 1 || !Global.mouse_enabled) return;
+        if (GameObject.Name == "setting_btn") ToggleMenu();
+        if (!Global.menu_open) return;
+        Global.mouse_enabled = false;
+        switch (GameObject.Name)
+        {
+            case "Walkthrough":
+                if (IsWeb) PageLinks.OpenInNewTab(World, Global.walkthrough);
+                else Global.MobileAds.ShowRewardedAds();
+                PressFeel.Restore(GameObject, state.temp_scale);
+                break;
+            case "bg_sound":
+                if (Flip()) Global.Play_Sound("Bg_snd");
+                else Global.Stop_Sound("Bg_snd");
+                break;
+            case "sfx_sound":
+                Global.vfx_sound = Flip();
+                break;
+        }
+        Global.Invoke("mouse_enab_fun", Slide);
+        Invoke("clk_enab_fun", Slide);
+        Global.SaveGame();
+    }
+
+    void ToggleMenu()
+    {
+        Global.Play_Sound("Clk_snd");
+        var panel = Need(Global.CanvasObject, "Menu");
+        var close = Need(GameObject, "close");
+        var on = Need(GameObject, "on");
+        if (close.ActiveSelf)
+        {
+            close.SetActive(false);
+            on.SetActive(true);
+            World.Tweens.MoveLocalX(panel, LocalX(panel, ClosedX), Slide);
+            Invoke("menu_closed", Slide);
+            return;
+        }
+        Global.menu_open = true;
+        World.Tweens.MoveLocalX(panel, LocalX(panel, OpenX), Slide);
+        on.SetActive(false);
+        close.SetActive(true);
+        foreach (var entry in Entries) Sibling(entry).SetActive(true);
+    }
+
+    /// <summary>Canvas pixels in the panel's parent's units: the same slide whether the canvas is laid out in
+    /// world units (100 pixels each) or scaled to pixels.</summary>
+    static float LocalX(GameObject panel, float canvasPixels) =>
+        canvasPixels / Camera.PixelsPerUnit / (panel.Parent?.LossyScale.X ?? 1);
+
+    /// <summary>Flips a switch entry between its "on" and "off" looks; true when it is now on.</summary>
+    bool Flip()
+    {
+        var off = Need(GameObject, "off");
+        var on = Need(GameObject, "on");
+        bool nowOn = off.ActiveSelf;
+        off.SetActive(!nowOn);
+        on.SetActive(nowOn);
+        return nowOn;
+    }
+
+    public void menu_closed()
+    {
+        Global.menu_open = false;
+        foreach (var entry in Entries) Sibling(entry).SetActive(false);
+    }
+
+    GameObject Sibling(string name) =>
+        Need(GameObject.Parent ?? throw new InvalidOperationException($"{GameObject.Path} has no parent"), name);
+
+    public void clk_enab_fun() => State.clk_enab = 0;
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Game.navigation;
+
+namespace Brindlemoor.Game.Tests.Navigation;
+
+public sealed class BackgroundTests
+{
+    [Fact]
+    public void The_right_arrow_moves_to_the_neighbour_which_points_the_arrows_at_its_own_neighbours()
+    {
+        using var scene = new NavigationScene();
+        scene.Play();
+        Assert.False(scene.Shown("inventory/left_arw"));
+
+        scene.Tap("inventory/right_arw");
+
+        Assert.Equal(2, scene.Global.current_bg);
+        Assert.False(scene.Shown("Bg1"));
+        Assert.True(scene.Shown("Bg2"));
+        Assert.Equal("Bgmove_snd", scene.Played[^1]);
+        Assert.True(scene.Logged("current_bg2"));
+        Assert.Equal((1, 3), (scene.Global.left_bg_num, scene.Global.right_bg_num));
+        Assert.True(scene.Shown("inventory/left_arw") && scene.Shown("inventory/right_arw"));
+        Assert.Equal(new Vector3(0, 0, 180), scene["inventory/left_arw"].LocalEulerAngles);
+        Assert.Equal(Vector3.Zero, scene["inventory/right_arw"].LocalEulerAngles);
+        Assert.Equal(Vector3.One, scene["inventory/right_arw"].LocalScale);
+    }
+
+    [Fact]
+    public void A_second_release_within_0_2_s_is_ignored_and_input_returns_exactly_then()
+    {
+        using var scene = new NavigationScene();
+        scene.Play();
+        scene.Tap("inventory/right_arw");
+        double unlocked = scene.World.Time + 0.2;
+        Assert.False(scene.Global.mouse_enabled);
+
+        scene.Tap("inventory/right_arw");
+        Assert.Equal(2, scene.Global.current_bg);
+
+        scene.WaitUntil(unlocked - NavigationScene.Frame);
+        Assert.False(scene.Global.mouse_enabled);
+        scene.Step();
+        Assert.True(scene.Global.mouse_enabled);
+        scene.Tap("inventory/right_arw");
+        Assert.Equal(3, scene.Global.current_bg);
+    }
+
+    [Fact]
+    public void An_in_scene_arrow_leads_to_its_number_and_a_background_without_neighbours_shows_no_arrows()
+    {
+        using var scene = new NavigationScene();
+        scene.Play();
+
+        scene.Tap("Bg1/arw3");
+
+        Assert.Equal(3, scene.Global.current_bg);
+        Assert.True(scene.Shown("Bg3"));
+        Assert.False(scene.Shown("inventory/left_arw"));
+        Assert.False(scene.Shown("inventory/right_arw"));
+        Assert.Equal(10, scene.Get<SpriteRenderer>("Bg1/arw3").SortingOrder);
+    }
+
+    [Fact]
+    public void A_press_while_the_menu_is_open_is_not_armed_so_its_release_does_nothing_later()
+    {
+        using var scene = new NavigationScene();
+        scene.Play();
+        scene.Global.menu_open = true;
+        scene.Press("inventory/right_arw");
+        scene.Global.menu_open = false;
+
+        scene.Release();
+
+        Assert.Equal(1, scene.Global.current_bg);
+        Assert.True(scene.Global.mouse_enabled);
+    }
+
+    [Fact]
+    public void Clues_are_marked_on_the_first_showing_only_while_every_showing_saves_and_sets_resume()
+    {
+        using var scene = new NavigationScene(RuntimePlatform.Web, s => s.Get<Bg_Enter>("Bg2").seen_true = "4,6");
+        scene.Play();
+        var g = scene.Global;
+
+        int before = scene.Saves;
+        scene.Tap("inventory/right_arw");
+        Assert.True(g.seen_arr[4] && g.seen_arr[6]);
+        Assert.Equal(before + 3, scene.Saves);
+
+        g.seen_arr[4] = g.seen_arr[6] = false;
+        g.resume = false;
+        scene.Wait(0.2);
+        scene.Tap("inventory/left_arw");
+        scene.Wait(0.2);
+        before = scene.Saves;
+        scene.Tap("inventory/right_arw");
+        Assert.False(g.seen_arr[4] || g.seen_arr[6]);
+        Assert.True(g.resume);
+        Assert.Equal(before + 1, scene.Saves);
+    }
+
+    [Fact]
+    public void A_shown_background_asks_for_a_screen_capture_every_frame()
+    {
+        var capture = new CountingCapture();
+        using var scene = new NavigationScene(configure: s => s.Global.MyScreenShot = capture);
+        scene.Play();
+        int before = capture.Count;
+
+        scene.Wait(5 * NavigationScene.Frame);
+
+        Assert.Equal(before + 5, capture.Count);
+    }
+
+    sealed class CountingCapture : IScreenCaptureRequest
+    {
+        public int Count;
+        public void Capture() => Count++;
+    }
+}
