@@ -54,10 +54,6 @@ public sealed class ArtCache<TPixels, TArt> : IDisposable where TPixels : IDispo
     /// <summary>Pictures waiting or being rendered.</summary>
     public int Pending => queue.Count + rendering.Count;
 
-    /// <summary>The pixel size a picture of this nominal size is wanted at now.</summary>
-    public (int Width, int Height) WantedSize(string key, int nominalWidth, int nominalHeight) =>
-        Wanted(EntryFor(key, nominalWidth, nominalHeight));
-
     /// <summary>The picture to draw now. At the wanted size if it exists; otherwise the nearest size made so far,
     /// with the wanted size queued at the front; when there is none, it is made at once.</summary>
     public TArt Get(string key, int nominalWidth, int nominalHeight)

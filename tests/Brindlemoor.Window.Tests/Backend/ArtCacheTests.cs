@@ -175,9 +175,10 @@ public class ArtCacheTests
     [InlineData(1f, 48, 48)]
     [InlineData(1.5f, 72, 72)]
     [InlineData(0.78125f, 38, 38)]   // 37.5 pixels: rounded up, never blurred down
-    public void The_wanted_size_is_the_nominal_size_at_the_scale_rounded_up(float scale, int w, int h)
+    public void Vector_art_is_made_at_the_nominal_size_times_the_scale_rounded_up(float scale, int w, int h)
     {
         cache.Scale = scale;
-        Assert.Equal((w, h), cache.WantedSize("art/ui/cursor.svg", 48, 48));
+        var picture = cache.Get("art/ui/cursor.svg", 48, 48);
+        Assert.Equal((w, h), (picture.Width, picture.Height));
     }
 }
