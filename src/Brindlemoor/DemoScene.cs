@@ -10,7 +10,7 @@ namespace Brindlemoor;
 /// The scene shown when there is no scene file: a dusk sky over the moor, a lit manor window behind two masks
 /// (one upright, one turned), drifting embers with their size slider, the title texts and a live copy of the
 /// frame. Built in code from
-/// pictures made at run time, so it needs no art files; Escape quits.
+/// pictures made at run time, so it needs no art files (the game's pointer is used when there); Escape quits.
 /// </summary>
 static class DemoScene
 {
@@ -19,8 +19,13 @@ static class DemoScene
     /// <summary>Where the frame's capture is shown, a fifth of the canvas, in canvas pixels from the top-left.</summary>
     public static readonly (int X, int Y, int Width, int Height) MirrorBox = (24, 96, 256, 144);
 
-    public static void Build(GameWorld world)
+    /// <summary>The game's own pointer, used when the content folder has it.</summary>
+    const string Pointer = "art/ui/cursor_pointer.svg";
+
+    public static void Build(GameWorld world, string contentRoot)
     {
+        if (File.Exists(Path.Combine(contentRoot, Pointer))) world.Cursor.Set(Pointer, new Vector2(6, 4), CursorMode.Auto);
+
         var sky = world.CreateObject("Sky");
         var skyRenderer = sky.AddComponent<SpriteRenderer>();
         skyRenderer.Sprite = new Sprite(Gradient(320, 180), new RectangleF(0, 0, 320, 180), new Vector2(0.5f, 0.5f), 25);

@@ -32,7 +32,7 @@ sealed class GameContent
     {
         if (ScenePath == null)
         {
-            DemoScene.Build(world);
+            DemoScene.Build(world, Root);
             return;
         }
         var loader = new SceneLoader(new ComponentRegistry(typeof(Global).Assembly), SceneContent.FromFolder(Root));

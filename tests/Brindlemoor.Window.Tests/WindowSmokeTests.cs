@@ -11,14 +11,16 @@ public class WindowSmokeTests
     const float BoxLeft = 190, BoxTop = 140, BoxWidth = 900, BoxHeight = 140;
 
     [SkippableTheory]
-    [InlineData(1280, 720, 1280, 720)]
-    [InlineData(1920, 1080, 1920, 1080)]
-    [InlineData(1000, 700, 1000, 562)]   // letterboxed: the canvas is drawn at the size it is shown
-    public void A_captured_frame_shows_the_scene_with_the_title_where_the_scene_puts_it(int w, int h, int canvasW, int canvasH)
+    [InlineData("--size 1280x720", 1280, 720)]
+    [InlineData("--size 1920x1080", 1920, 1080)]
+    [InlineData("--size 1000x700", 1000, 562)]   // letterboxed: the canvas is drawn at the size it is shown
+    [InlineData("--fullscreen", 1920, 1080)]     // the whole 1920 x 1080 virtual screen
+    public void A_captured_frame_shows_the_scene_with_the_title_where_the_scene_puts_it(string window, int canvasW, int canvasH)
     {
         GameProcess.SkipWithoutDisplay();
         var png = GameProcess.TempFile("frame.png");
-        var run = GameProcess.Run(["--content", Content, "--mute", "--size", $"{w}x{h}", "--capture", png, "--frames", "3"]);
+        // Ten frames: a window placed fullscreen takes a few to get its size.
+        var run = GameProcess.Run(["--content", Content, "--mute", .. window.Split(' '), "--capture", png, "--frames", "10"]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}{run.Output}");
 
         var frame = Png.Load(png);
@@ -30,6 +32,26 @@ public class WindowSmokeTests
         Assert.True(frame.BrightShare(BoxLeft, 20, BoxWidth, 110, text) < 0.001, "bright pixels above the title's box");
         Assert.True(frame.BrightShare(BoxLeft, BoxTop, 200, BoxHeight, text) < 0.001, "the title is not centred in its box");
         Assert.True(frame.BrightShare(BoxLeft + BoxWidth - 200, BoxTop, 200, BoxHeight, text) < 0.001, "the title is not centred in its box");
+    }
+
+    [SkippableFact]
+    public void A_scene_with_faults_stops_the_game_with_every_fault_and_exit_1()
+    {
+        GameProcess.SkipWithoutDisplay();
+        var scene = GameProcess.TempFile("broken.yaml");
+        Directory.CreateDirectory(Path.GetDirectoryName(scene)!);
+        File.WriteAllText(scene, """
+            objects:
+              - name: Canvas
+                components:
+                  - SpriteRendrer: { SortingOrder: 1 }
+                  - Text: { Font: display, Sise: [10, 10] }
+            """);
+        var run = GameProcess.Run(["--content", Content, "--scene", scene, "--mute"]);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("has 2 errors", run.Error);
+        Assert.Contains($"{scene}:4:", run.Error);
+        Assert.Contains($"{scene}:5:", run.Error);
     }
 
     [SkippableFact]

@@ -3,16 +3,22 @@ namespace Brindlemoor.Engine.Raylib.Art;
 /// <summary>
 /// Rasterised art by content key and pixel size. Vector art is wanted at its drawn size under the current
 /// <see cref="Scale"/>; each picture is rasterised at most once per size, and the two sizes used last are kept, so
-/// that switching to fullscreen and back costs nothing the second time. Art that is asked for but not ready at the
-/// wanted size is queued; the host works the queue within a time budget per frame, art seen on screen first.
+/// that switching to fullscreen and back costs nothing the second time.
+/// <para>Art that is asked for ahead of time, or whose wanted size changed, is queued. <see cref="Work"/> renders
+/// queued pictures on worker threads, several at once, and uploads the finished ones on the calling thread, so
+/// the frames go on while big pictures are made. Art needed for drawing that has never been made at any size is
+/// made at once (waiting for its worker if one has it).</para>
 /// </summary>
-public sealed class ArtCache<TArt> : IDisposable where TArt : class
+public sealed class ArtCache<TPixels, TArt> : IDisposable where TPixels : IDisposable where TArt : class
 {
     const int MaxPixels = 8192, SizesKept = 2;
 
-    readonly IArtRasteriser<TArt> rasteriser;
+    readonly IArtRasteriser<TPixels, TArt> rasteriser;
+    readonly Func<Func<TPixels>, Task<TPixels>> startWorker;
+    readonly int workers;
     readonly Dictionary<string, Entry> entries = new();
     readonly LinkedList<string> queue = new();
+    readonly List<Entry> rendering = new();
     long useCounter;
 
     sealed class Entry(string key, bool scalable)
@@ -22,6 +28,8 @@ public sealed class ArtCache<TArt> : IDisposable where TArt : class
         public readonly List<Variant> Variants = new();
         public int NominalWidth, NominalHeight;
         public LinkedListNode<string>? Queued;
+        public Task<TPixels>? Render;
+        public (int W, int H) RenderSize;
     }
 
     sealed class Variant(int width, int height, TArt art)
@@ -31,32 +39,41 @@ public sealed class ArtCache<TArt> : IDisposable where TArt : class
         public long LastUsed;
     }
 
-    public ArtCache(IArtRasteriser<TArt> rasteriser) => this.rasteriser = rasteriser;
+    /// <param name="startWorker">Starts a render off the calling thread; tests run it in place.</param>
+    public ArtCache(IArtRasteriser<TPixels, TArt> rasteriser, int workers, Func<Func<TPixels>, Task<TPixels>>? startWorker = null)
+    {
+        this.rasteriser = rasteriser;
+        this.workers = Math.Max(1, workers);
+        this.startWorker = startWorker ?? (render => Task.Run(render));
+    }
 
     /// <summary>Window pixels per canvas pixel. Changing it makes every scalable picture wanted at a new size.</summary>
     public float Scale { get; set; } = 1;
-    /// <summary>How many rasterisations have been made in all.</summary>
+    /// <summary>How many pictures have been made in all.</summary>
     public int Rasterisations { get; private set; }
-    public int Queued => queue.Count;
-
-    /// <summary>The pixel size a picture of this nominal size is wanted at now.</summary>
-    public (int Width, int Height) WantedSize(string key, int nominalWidth, int nominalHeight)
-    {
-        var entry = EntryFor(key, nominalWidth, nominalHeight);
-        return Wanted(entry);
-    }
+    /// <summary>Pictures waiting or being rendered.</summary>
+    public int Pending => queue.Count + rendering.Count;
 
     /// <summary>The picture to draw now. At the wanted size if it exists; otherwise the nearest size made so far,
-    /// with the wanted size queued at the front; when there is none, it is rasterised at once.</summary>
+    /// with the wanted size queued at the front; when there is none, it is made at once.</summary>
     public TArt Get(string key, int nominalWidth, int nominalHeight)
     {
         var entry = EntryFor(key, nominalWidth, nominalHeight);
         var (w, h) = Wanted(entry);
         var exact = Find(entry, w, h);
         if (exact != null) return Use(exact);
-        if (entry.Variants.Count == 0) return Use(Make(entry, w, h));
-        Enqueue(entry, front: true);
-        return Use(Nearest(entry, w));
+        if (entry.Variants.Count > 0)
+        {
+            Enqueue(entry, front: true);
+            return Use(Nearest(entry, w));
+        }
+        if (entry.Render != null && entry.RenderSize == (w, h))
+        {
+            rendering.Remove(entry);
+            return Finish(entry);   // waits for the worker: this art is needed now
+        }
+        using var pixels = rasteriser.Render(key, w, h);
+        return Use(Add(entry, w, h, rasteriser.Upload(pixels)));
     }
 
     public bool IsReady(string key, int nominalWidth, int nominalHeight)
@@ -74,22 +91,32 @@ public sealed class ArtCache<TArt> : IDisposable where TArt : class
         if (Find(entry, w, h) == null) Enqueue(entry, urgent);
     }
 
-    /// <summary>Makes queued pictures, first in line first, while <paramref name="mayContinue"/> says so (it is
-    /// asked before each one). A picture that cannot be made goes to <paramref name="failed"/> with its error and
-    /// leaves the queue. Returns how many were made.</summary>
+    /// <summary>Starts queued pictures, first in line first, on free workers, then uploads finished renders while
+    /// <paramref name="mayContinue"/> says so (at least one a call). A picture that cannot be made goes to
+    /// <paramref name="failed"/> with its error. Returns how many were uploaded.</summary>
     public int Work(Func<bool> mayContinue, Action<string, Exception> failed)
     {
-        int made = 0;
-        while (queue.First is { } node && mayContinue())
+        while (rendering.Count < workers && queue.First is { } node)
         {
             queue.RemoveFirst();
             var entry = entries[node.Value];
             entry.Queued = null;
+            var size = Wanted(entry);
+            if (Find(entry, size.Width, size.Height) != null || entry.Render != null) continue;
+            var key = entry.Key;
+            entry.RenderSize = size;
+            entry.Render = startWorker(() => rasteriser.Render(key, size.Width, size.Height));
+            rendering.Add(entry);
+        }
+        int made = 0;
+        for (int i = 0; i < rendering.Count; i++)
+        {
+            var entry = rendering[i];
+            if (!entry.Render!.IsCompleted || (made > 0 && !mayContinue())) continue;
+            rendering.RemoveAt(i--);
             try
             {
-                var (w, h) = Wanted(entry);
-                if (Find(entry, w, h) != null) continue;
-                Use(Make(entry, w, h));
+                Finish(entry);
                 made++;
             }
             catch (Exception e) when (e is IOException or InvalidDataException)
@@ -100,8 +127,33 @@ public sealed class ArtCache<TArt> : IDisposable where TArt : class
         return made;
     }
 
+    /// <summary>Uploads a render, waiting for it when unfinished; the render's errors come out here.</summary>
+    TArt Finish(Entry entry)
+    {
+        var render = entry.Render!;
+        var (w, h) = entry.RenderSize;
+        entry.Render = null;
+        using var pixels = render.GetAwaiter().GetResult();
+        var art = Add(entry, w, h, rasteriser.Upload(pixels)).Art;
+        var wanted = Wanted(entry);
+        if (Find(entry, wanted.Width, wanted.Height) == null) Enqueue(entry, front: false);   // the scale moved on meanwhile
+        return art;
+    }
+
     public void Dispose()
     {
+        foreach (var entry in rendering)
+        {
+            try
+            {
+                entry.Render!.GetAwaiter().GetResult().Dispose();
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                // Nothing to release from a render that failed.
+            }
+        }
+        rendering.Clear();
         foreach (var entry in entries.Values)
             foreach (var v in entry.Variants) rasteriser.Release(v.Art);
         entries.Clear();
@@ -140,9 +192,9 @@ public sealed class ArtCache<TArt> : IDisposable where TArt : class
         return best;
     }
 
-    Variant Make(Entry entry, int w, int h)
+    Variant Add(Entry entry, int w, int h, TArt art)
     {
-        var variant = new Variant(w, h, rasteriser.Rasterise(entry.Key, w, h)) { LastUsed = ++useCounter };
+        var variant = new Variant(w, h, art) { LastUsed = ++useCounter };
         Rasterisations++;
         entry.Variants.Add(variant);
         if (entry.Variants.Count > SizesKept)
@@ -164,6 +216,7 @@ public sealed class ArtCache<TArt> : IDisposable where TArt : class
 
     void Enqueue(Entry entry, bool front)
     {
+        if (entry.Render != null && entry.RenderSize == Wanted(entry)) return;   // already being made
         if (entry.Queued != null)
         {
             if (!front || entry.Queued == queue.First) return;

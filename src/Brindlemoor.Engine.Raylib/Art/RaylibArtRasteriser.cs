@@ -1,52 +1,47 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
+using SkiaSharp;
 using static Raylib_cs.Raylib;
 
 namespace Brindlemoor.Engine.Raylib.Art;
 
-/// <summary>Content pictures onto the GPU: SVG through Skia at the asked size, PNG at its own pixels. Each SVG
-/// is parsed once.</summary>
-public sealed class RaylibArtRasteriser(string contentRoot) : IArtRasteriser<GpuArt>, IDisposable
+/// <summary>Content pictures onto the GPU: SVG rendered by Skia at the asked size, PNG decoded at its own pixels,
+/// both as straight-alpha RGBA; the upload is raylib's. Each SVG is parsed once, on whichever thread first
+/// needs it.</summary>
+public sealed class RaylibArtRasteriser(string contentRoot) : IArtRasteriser<SKBitmap, GpuArt>, IDisposable
 {
-    readonly Dictionary<string, SvgPicture> svgs = new();
-    readonly Dictionary<string, (int, int)> bitmapSizes = new();
+    readonly ConcurrentDictionary<string, Lazy<SvgPicture>> svgs = new();
+    readonly ConcurrentDictionary<string, (int, int)> bitmapSizes = new();
 
     public bool IsScalable(string key) => key.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
 
-    public (int Width, int Height) NaturalSize(string key)
-    {
-        if (IsScalable(key)) return Svg(key).Size;
-        if (!bitmapSizes.TryGetValue(key, out var size))
+    public (int Width, int Height) NaturalSize(string key) =>
+        IsScalable(key) ? Svg(key).Size : bitmapSizes.GetOrAdd(key, k =>
         {
-            var image = LoadBitmap(key);
-            bitmapSizes[key] = size = (image.Width, image.Height);
-            UnloadImage(image);
-        }
-        return size;
+            using var codec = SKCodec.Create(ExistingPath(k)) ?? throw new InvalidDataException($"{PathOf(k)} could not be read as a picture");
+            return (codec.Info.Width, codec.Info.Height);
+        });
+
+    public SKBitmap Render(string key, int width, int height)
+    {
+        if (IsScalable(key)) return Svg(key).Rasterise(width, height);
+        using var decoded = SKBitmap.Decode(ExistingPath(key)) ?? throw new InvalidDataException($"{PathOf(key)} could not be read as a picture");
+        var straight = new SKBitmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        if (!decoded.CopyTo(straight, SKColorType.Rgba8888)) throw new InvalidDataException($"{PathOf(key)} could not be converted to RGBA");
+        return straight;
     }
 
-    public unsafe GpuArt Rasterise(string key, int width, int height)
+    public unsafe GpuArt Upload(SKBitmap pixels)
     {
-        Texture2D texture;
-        if (IsScalable(key))
+        // raylib copies the pixels into the texture, so Skia keeps ownership of its buffer.
+        var texture = LoadTextureFromImage(new Image
         {
-            using var bitmap = Svg(key).Rasterise(width, height);
-            // raylib copies the pixels into the texture, so Skia keeps ownership of its buffer.
-            var image = new Image
-            {
-                Data = (void*)bitmap.GetPixels(),
-                Width = width,
-                Height = height,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-                Mipmaps = 1,
-            };
-            texture = LoadTextureFromImage(image);
-        }
-        else
-        {
-            var image = LoadBitmap(key);
-            texture = LoadTextureFromImage(image);
-            UnloadImage(image);
-        }
+            Data = (void*)pixels.GetPixels(),
+            Width = pixels.Width,
+            Height = pixels.Height,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+            Mipmaps = 1,
+        });
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return new GpuArt(texture);
@@ -54,26 +49,20 @@ public sealed class RaylibArtRasteriser(string contentRoot) : IArtRasteriser<Gpu
 
     public void Release(GpuArt art) => UnloadTexture(art.Texture);
 
-    SvgPicture Svg(string key)
-    {
-        if (!svgs.TryGetValue(key, out var svg)) svgs[key] = svg = SvgPicture.Load(PathOf(key));
-        return svg;
-    }
+    SvgPicture Svg(string key) => svgs.GetOrAdd(key, k => new Lazy<SvgPicture>(() => SvgPicture.Load(PathOf(k)))).Value;
 
-    Image LoadBitmap(string key)
+    string ExistingPath(string key)
     {
         var path = PathOf(key);
-        if (!File.Exists(path)) throw new FileNotFoundException($"art file {path} is missing", path);
-        var image = LoadImage(path);
-        if (!IsImageValid(image)) throw new InvalidDataException($"{path} could not be read as a picture");
-        return image;
+        return File.Exists(path) ? path : throw new FileNotFoundException($"art file {path} is missing", path);
     }
 
     string PathOf(string key) => Path.Combine(contentRoot, key);
 
     public void Dispose()
     {
-        foreach (var svg in svgs.Values) svg.Dispose();
+        foreach (var svg in svgs.Values)
+            if (svg.IsValueCreated) svg.Value.Dispose();
         svgs.Clear();
     }
 }

@@ -45,5 +45,20 @@ public sealed class SvgPicture : IDisposable
         return bitmap;
     }
 
+    /// <summary>Parses and draws a small picture of the kinds the art uses, so that the first real picture does not
+    /// pay for loading and compiling the SVG code (a third of a second); meant to run on a worker at start.</summary>
+    public static void WarmUp()
+    {
+        const string sample = """
+            <svg xmlns="http://www.w3.org/2000/svg" width="16" height="16">
+              <defs><linearGradient id="g"><stop offset="0" stop-color="#fff"/><stop offset="1" stop-color="#000" stop-opacity="0.5"/></linearGradient></defs>
+              <g transform="rotate(10 8 8)" opacity="0.9"><path d="M1,1 C5,0 9,4 15,2 L14,15 Z" fill="url(#g)" stroke="#333"/><circle cx="8" cy="8" r="3"/></g>
+            </svg>
+            """;
+        using var svg = SKSvg.CreateFromSvg(sample);
+        using var picture = new SvgPicture(svg, svg.Picture!);
+        using var bitmap = picture.Rasterise(16, 16);
+    }
+
     public void Dispose() => svg.Dispose();
 }

@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Raylib.Art;
 using Brindlemoor.Engine.Rendering;
 using Raylib_cs;
+using SkiaSharp;
 using static Raylib_cs.Raylib;
 using Color = Raylib_cs.Color;
 
@@ -11,7 +12,7 @@ namespace Brindlemoor.Engine.Raylib.Drawing;
 /// <summary>The pointer's picture. raylib cannot give the system cursor an image, so with a picture set the system
 /// cursor is hidden and the picture drawn over the presented frame (in either cursor mode), its hot spot on the
 /// pointer, at the canvas scale. Without one the system arrow shows.</summary>
-public sealed class CursorPainter(ArtCache<GpuArt> art, IArtRasteriser<GpuArt> rasteriser, DebugLog log)
+public sealed class CursorPainter(ArtCache<SKBitmap, GpuArt> art, IArtRasteriser<SKBitmap, GpuArt> rasteriser, DebugLog log)
 {
     readonly HashSet<string> broken = new();
 

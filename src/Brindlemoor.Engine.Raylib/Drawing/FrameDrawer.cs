@@ -19,7 +19,7 @@ public sealed class FrameDrawer(TextureResolver textures, TextPainter text, Mask
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Kind == DrawItemKind.Text) text.Draw(item, worldToTarget, item.Color);
+            if (item.Kind == DrawItemKind.Text) text.Draw(item, worldToTarget);
             else DrawMaskedQuad(list, item, worldToTarget, box.TargetHeight);
         }
     }

@@ -34,16 +34,9 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int O
         (window.X - OffsetX) / ScaleX,
         CanvasHeight - (window.Y - OffsetY) / ScaleY);
 
-    public Vector2 ScreenToWindow(Vector2 screen) => new(
-        OffsetX + screen.X * ScaleX,
-        OffsetY + (CanvasHeight - screen.Y) * ScaleY);
-
     /// <summary>World units (origin at the canvas centre, y up) to target pixels (from the top-left, y down).</summary>
     public Matrix3x2 WorldToTarget => new(
         Camera.PixelsPerUnit * ScaleX, 0,
         0, -Camera.PixelsPerUnit * ScaleY,
         CanvasWidth / 2 * ScaleX, CanvasHeight / 2 * ScaleY);
-
-    /// <summary>Interface coordinates (canvas pixels from the top-left, y down) to target pixels.</summary>
-    public Matrix3x2 InterfaceToTarget => Matrix3x2.CreateScale(ScaleX, ScaleY);
 }

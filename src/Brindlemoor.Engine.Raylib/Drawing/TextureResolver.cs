@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Raylib.Art;
 using Raylib_cs;
+using SkiaSharp;
 using static Raylib_cs.Raylib;
 using Texture = Brindlemoor.Engine.Rendering.Texture;
 
@@ -13,7 +14,7 @@ public readonly record struct ResolvedTexture(Texture2D Gpu, float ScaleX, float
 /// <summary>Finds what to draw for an engine texture: content art from the cache, the screen capture, or pixels
 /// made at run time (uploaded again when their version changes). A picture that cannot be read is reported once
 /// and then drawn as nothing.</summary>
-public sealed class TextureResolver(ArtCache<GpuArt> art, RaylibScreenCapture capture, DebugLog log) : IDisposable
+public sealed class TextureResolver(ArtCache<SKBitmap, GpuArt> art, RaylibScreenCapture capture, DebugLog log) : IDisposable
 {
     readonly Dictionary<Texture, (int Version, Texture2D Gpu)> runtime = new();
     readonly HashSet<string> broken = new();

@@ -10,6 +10,7 @@ using Brindlemoor.Engine.Raylib.Input;
 using Brindlemoor.Engine.Raylib.Text;
 using Brindlemoor.Engine.Rendering;
 using Raylib_cs;
+using SkiaSharp;
 using static Raylib_cs.Raylib;
 using Color = Raylib_cs.Color;
 
@@ -25,6 +26,9 @@ namespace Brindlemoor.Engine.Raylib.Hosting;
 public sealed class WindowHost
 {
     const double LoadingBudget = 0.040, PlayingBudget = 0.004, ResizeSettle = 0.25, MaxFrameTime = 0.1;
+    /// <summary>Threads rendering art: enough to make the title's pictures side by side, leaving cores for the
+    /// frame (llvmpipe draws on them too).</summary>
+    static readonly int ArtWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     readonly WindowOptions options;
     readonly DebugLog log;
@@ -52,6 +56,9 @@ public sealed class WindowHost
 
     void Run(Func<IAudioBackend, GameWorld> makeWorld)
     {
+        // Work that needs no window runs while the window and GL start: the faces' glyphs, the SVG code's first use.
+        var faces = FontLibrary.Start(options.FontsFolder);
+        Task.Run(SvgPicture.WarmUp);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (options.BenchFrames == null ? ConfigFlags.VSyncHint : 0));
         InitWindow(options.Width, options.Height, "Brindlemoor");
@@ -61,7 +68,7 @@ public sealed class WindowHost
             SetWindowMinSize(320, 180);
             SetTargetFPS(options.BenchFrames == null ? 60 : 0);
             if (options.Fullscreen) ToggleBorderlessWindowed();
-            Play(makeWorld);
+            Play(makeWorld, faces);
         }
         finally
         {
@@ -70,13 +77,13 @@ public sealed class WindowHost
         }
     }
 
-    void Play(Func<IAudioBackend, GameWorld> makeWorld)
+    void Play(Func<IAudioBackend, GameWorld> makeWorld, FontLibrary.Prepared faces)
     {
         FitWindow(force: true);
         PresentLoading(0, null);
         double firstFrame = SinceStart();
 
-        using var fonts = FontLibrary.Load(options.FontsFolder);
+        using var fonts = FontLibrary.Finish(faces);
         var titleFont = fonts["display"];
         PresentLoading(0.1f, titleFont);
 
@@ -85,7 +92,7 @@ public sealed class WindowHost
         using var capture = new RaylibScreenCapture(world.Services, log);
         world.UseScreenCapture(capture);
         using var rasteriser = new RaylibArtRasteriser(options.ContentRoot);
-        using var art = new ArtCache<GpuArt>(rasteriser) { Scale = box.Scale };
+        using var art = new ArtCache<SKBitmap, GpuArt>(rasteriser, ArtWorkers) { Scale = box.Scale };
         using var textures = new TextureResolver(art, capture, log);
         using var masks = new MaskShader();
         var drawer = new FrameDrawer(textures, new TextPainter(fonts), masks);
@@ -104,7 +111,7 @@ public sealed class WindowHost
         while (!WindowShouldClose())
         {
             double frameStart = clock.Elapsed.TotalSeconds;
-            if (bench != null && frames > 0 && art.Queued == 0) bench.Add(frameStart - lastFrameStart);
+            if (bench != null && frames > 0 && art.Pending == 0) bench.Add(frameStart - lastFrameStart);
             lastFrameStart = frameStart;
             if (WindowInput.FullscreenToggled()) ToggleBorderlessWindowed();
             FitWindow(force: false);
@@ -133,13 +140,13 @@ public sealed class WindowHost
                 break;
             }
 
-            double deadline = frameStart + PlayingBudget + 1.0 / 120;
+            double deadline = clock.Elapsed.TotalSeconds + PlayingBudget;
             textures.Prepare(() => clock.Elapsed.TotalSeconds < deadline);
         }
     }
 
     /// <summary>Shows the loading screen until every picture the first frame draws is ready.</summary>
-    void LoadTitleArt(GameWorld world, TextureResolver textures, ArtCache<GpuArt> art, Font titleFont)
+    void LoadTitleArt(GameWorld world, TextureResolver textures, ArtCache<SKBitmap, GpuArt> art, Font titleFont)
     {
         list.Build(world);
         int total = 0;
@@ -149,7 +156,7 @@ public sealed class WindowHost
             textures.Prefetch(t, urgent: true);
             total++;
         }
-        while (art.Queued > 0 && !WindowShouldClose())
+        while (art.Pending > 0 && !WindowShouldClose())
         {
             double deadline = clock.Elapsed.TotalSeconds + LoadingBudget;
             textures.Prepare(() => clock.Elapsed.TotalSeconds < deadline);

@@ -3,12 +3,14 @@ using static Raylib_cs.Raylib;
 
 namespace Brindlemoor.Engine.Raylib.Text;
 
-/// <summary>The game's faces, loaded once at a large size with mipmaps so that text stays smooth when drawn smaller
-/// at any window scale.</summary>
-public sealed class FontLibrary : IDisposable
+/// <summary>The game's faces, made once at a large size with mipmaps so that text stays smooth when drawn smaller
+/// at any window scale. The glyphs are rasterised on a worker while the window opens (<see cref="Start"/>); only
+/// the atlas upload needs the main thread (<see cref="Finish"/>).</summary>
+public sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>The glyph height the atlases are made at: above the largest text on a 1080-line screen.</summary>
     public const int AtlasSize = 96;
+    const int Padding = 4;
 
     // Latin-1 plus the typographic quotes, dashes and ellipsis; anything else draws as "?".
     static readonly int[] CodePoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
@@ -18,23 +20,67 @@ public sealed class FontLibrary : IDisposable
 
     FontLibrary() { }
 
-    /// <summary>Loads every face of <see cref="FontFiles.FamilyPrefixes"/> from <paramref name="folder"/>. Throws
-    /// when a file is missing or raylib cannot read it (raylib would otherwise fall back to its own font).</summary>
-    public static FontLibrary Load(string folder)
+    /// <summary>A face's glyphs and atlas picture, made off the main thread.</summary>
+    public sealed class Prepared
     {
-        var library = new FontLibrary();
+        internal readonly Dictionary<string, Task<(IntPtr Glyphs, IntPtr Recs, Image Atlas)>> Faces = new();
+    }
+
+    /// <summary>Starts rasterising every face of <see cref="FontFiles.FamilyPrefixes"/> from <paramref name="folder"/>.
+    /// A missing file throws at once.</summary>
+    public static Prepared Start(string folder)
+    {
+        var prepared = new Prepared();
         foreach (var (face, prefix) in FontFiles.FamilyPrefixes)
         {
             var file = FontFiles.Find(folder, prefix);
-            var font = LoadFontEx(file, AtlasSize, CodePoints, CodePoints.Length);
-            if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id)
+            prepared.Faces[face] = Task.Run(() => Rasterise(file));
+        }
+        return prepared;
+    }
+
+    static (IntPtr, IntPtr, Image) Rasterise(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* codes = CodePoints)
+            glyphs = LoadFontData(data, bytes.Length, AtlasSize, codes, CodePoints.Length, FontType.Default);
+        if (glyphs == null) throw new InvalidDataException($"font file {file} could not be read");
+        Rectangle* recs;
+        var atlas = GenImageFontAtlas(glyphs, &recs, CodePoints.Length, AtlasSize, Padding, 0);
+        return ((IntPtr)glyphs, (IntPtr)recs, atlas);
+    }
+
+    /// <summary>Uploads the prepared faces (main thread, window open). Throws when a face could not be made: raylib
+    /// would otherwise fall back to its own font without a word.</summary>
+    public static FontLibrary Finish(Prepared prepared)
+    {
+        var library = new FontLibrary();
+        try
+        {
+            foreach (var (face, task) in prepared.Faces)
             {
-                library.Dispose();
-                throw new InvalidDataException($"font file {file} could not be read");
+                var (glyphs, recs, atlas) = task.GetAwaiter().GetResult();
+                var font = new Font
+                {
+                    BaseSize = AtlasSize,
+                    GlyphCount = CodePoints.Length,
+                    GlyphPadding = Padding,
+                    Glyphs = (GlyphInfo*)glyphs,
+                    Recs = (Rectangle*)recs,
+                    Texture = LoadTextureFromImage(atlas),
+                };
+                UnloadImage(atlas);
+                GenTextureMipmaps(ref font.Texture);
+                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                library.fonts[face] = font;
             }
-            GenTextureMipmaps(ref font.Texture);
-            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            library.fonts[face] = font;
+        }
+        catch
+        {
+            library.Dispose();
+            throw;
         }
         return library;
     }

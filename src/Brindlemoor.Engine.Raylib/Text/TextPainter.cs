@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brindlemoor.Engine.Rendering;
 using Raylib_cs;
 using Brindlemoor.Engine.Raylib.Drawing;
@@ -14,7 +15,8 @@ public sealed class TextPainter(FontLibrary fonts)
     /// <summary>Line advance as a multiple of the font size.</summary>
     public const float LineHeight = 1.2f;
 
-    readonly Dictionary<EngineText, Layout> layouts = new();
+    // Weakly keyed: a deleted text's layout goes with it.
+    readonly ConditionalWeakTable<EngineText, Layout> layouts = new();
 
     sealed class Layout
     {
@@ -24,7 +26,7 @@ public sealed class TextPainter(FontLibrary fonts)
         public readonly List<float> Widths = new();
     }
 
-    public void Draw(in DrawItem item, in Matrix3x2 worldToTarget, Rendering.Color tint)
+    public void Draw(in DrawItem item, in Matrix3x2 worldToTarget)
     {
         var text = item.Text!;
         var font = fonts[text.Font];
@@ -35,7 +37,7 @@ public sealed class TextPainter(FontLibrary fonts)
         float advance = text.FontSize * LineHeight;
         float blockHeight = (layout.Lines.Count - 1) * advance + text.FontSize;
         float top = (item.Size.Y - blockHeight) / 2;
-        var color = Colors.ToRaylib(tint);
+        var color = Colors.ToRaylib(item.Color);
 
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Colors.ToRlgl(textToTarget));
@@ -49,7 +51,7 @@ public sealed class TextPainter(FontLibrary fonts)
 
     Layout LayoutOf(EngineText text, Font font, float boxWidth)
     {
-        if (!layouts.TryGetValue(text, out var layout)) layouts[text] = layout = new Layout();
+        var layout = layouts.GetOrCreateValue(text);
         if (layout.Value == text.Value && layout.Face == text.Font && layout.FontSize == text.FontSize && layout.BoxWidth == boxWidth)
             return layout;
         layout.Value = text.Value;
@@ -62,7 +64,4 @@ public sealed class TextPainter(FontLibrary fonts)
         foreach (var line in layout.Lines) layout.Widths.Add(MeasureTextEx(font, line, size, 0).X);
         return layout;
     }
-
-    /// <summary>Forgets layouts of texts that are gone, so deleted objects are not kept alive.</summary>
-    public void Forget(EngineText text) => layouts.Remove(text);
 }

@@ -201,7 +201,7 @@ public sealed class RenderList
         flipX ? -r.Width : r.Width, flipY ? -r.Height : r.Height);
 
     /// <summary>The plane part of a world matrix: x and y axes and translation; tilts about x or y show as a squash.</summary>
-    public static Matrix3x2 Flatten(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+    static Matrix3x2 Flatten(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
     /// <summary>Adds every texture the scene's renderers and masks may show, active or not, to <paramref name="into"/>:
     /// what the backend prepares ahead of time.</summary>

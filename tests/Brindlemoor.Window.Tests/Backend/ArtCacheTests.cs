@@ -4,38 +4,54 @@ namespace Brindlemoor.Window.Tests.Backend;
 
 public class ArtCacheTests
 {
-    sealed class Picture(string key, int width, int height)
+    sealed record Pixels(string Key, int Width, int Height) : IDisposable
     {
-        public readonly string Key = key;
-        public readonly int Width = width, Height = height;
-        public bool Released;
+        public bool Disposed { get; private set; }
+        public void Dispose() => Disposed = true;
     }
 
-    /// <summary>Records every rasterisation; ".png" keys are bitmaps of 64 x 32.</summary>
-    sealed class FakeRasteriser : IArtRasteriser<Picture>
+    sealed record Picture(string Key, int Width, int Height);
+
+    /// <summary>Records every render and upload; ".png" keys are bitmaps of 64 x 32; "broken" keys fail.</summary>
+    sealed class FakeRasteriser : IArtRasteriser<Pixels, Picture>
     {
         public readonly List<(string Key, int W, int H)> Made = new();
+        public readonly List<Pixels> Uploaded = new();
         public readonly List<Picture> Released = new();
         public (int Width, int Height) NaturalSize(string key) => (64, 32);
         public bool IsScalable(string key) => key.EndsWith(".svg");
-        public Picture Rasterise(string key, int width, int height)
+        public Pixels Render(string key, int width, int height)
         {
             if (key.Contains("broken")) throw new InvalidDataException($"{key} is not an SVG picture");
             Made.Add((key, width, height));
-            return new Picture(key, width, height);
+            return new Pixels(key, width, height);
         }
-        public void Release(Picture art)
+        public Picture Upload(Pixels pixels)
         {
-            art.Released = true;
-            Released.Add(art);
+            Uploaded.Add(pixels);
+            return new Picture(pixels.Key, pixels.Width, pixels.Height);
         }
+        public void Release(Picture art) => Released.Add(art);
     }
 
     readonly FakeRasteriser rasteriser = new();
+    readonly ArtCache<Pixels, Picture> cache;
     static void Unexpected(string key, Exception e) => throw new InvalidOperationException($"{key} failed", e);
-    readonly ArtCache<Picture> cache;
 
-    public ArtCacheTests() => cache = new ArtCache<Picture>(rasteriser);
+    /// <summary>Renders run in place when started, so each Work call finishes what it starts.</summary>
+    static Task<Pixels> InPlace(Func<Pixels> render)
+    {
+        try
+        {
+            return Task.FromResult(render());
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<Pixels>(e);
+        }
+    }
+
+    public ArtCacheTests() => cache = new ArtCache<Pixels, Picture>(rasteriser, workers: 2, InPlace);
 
     [Fact]
     public void Vector_art_is_made_at_its_drawn_size_once_per_size()
@@ -97,10 +113,11 @@ public class ArtCacheTests
         cache.Request("art/title.svg", 10, 10, urgent: true);
         cache.Request("art/last.svg", 10, 10);
         int allowed = 2;
-        Assert.Equal(2, cache.Work(() => allowed-- > 0, Unexpected));
+        Assert.Equal(2, cache.Work(() => allowed-- > 0, Unexpected));   // two workers: two started, both uploaded
         Assert.Equal(new[] { "art/title.svg", "art/later.svg" }, rasteriser.Made.Select(m => m.Key));
         Assert.False(cache.IsReady("art/last.svg", 10, 10));
-        Assert.Equal(1, cache.Queued);
+        Assert.Equal(1, cache.Pending);
+        Assert.All(rasteriser.Uploaded, p => Assert.True(p.Disposed));
     }
 
     [Fact]
@@ -112,7 +129,38 @@ public class ArtCacheTests
         cache.Work(() => true, (key, e) => failures.Add($"{key}: {e.Message}"));
         Assert.Equal(new[] { "art/broken.svg: art/broken.svg is not an SVG picture" }, failures);
         Assert.True(cache.IsReady("art/fine.svg", 10, 10));
-        Assert.Equal(0, cache.Queued);
+        Assert.Equal(0, cache.Pending);
+    }
+
+    [Fact]
+    public void Art_needed_now_waits_for_the_worker_that_has_it_instead_of_rendering_again()
+    {
+        var gate = new TaskCompletionSource<Pixels>();
+        var waiting = new ArtCache<Pixels, Picture>(rasteriser, workers: 1, render => gate.Task);
+        waiting.Request("art/study.svg", 100, 50);
+        waiting.Work(() => true, Unexpected);
+        Assert.Equal(1, waiting.Pending);
+        gate.SetResult(new Pixels("art/study.svg", 100, 50));
+
+        var picture = waiting.Get("art/study.svg", 100, 50);
+        Assert.Equal(new Picture("art/study.svg", 100, 50), picture);
+        Assert.Empty(rasteriser.Made);   // the worker's render was used
+        Assert.Equal(0, waiting.Pending);
+    }
+
+    [Fact]
+    public void A_render_finished_after_the_scale_moved_on_is_kept_and_the_new_size_queued()
+    {
+        var gate = new TaskCompletionSource<Pixels>();
+        var waiting = new ArtCache<Pixels, Picture>(rasteriser, workers: 1, render => gate.Task);
+        waiting.Request("art/study.svg", 100, 50);
+        waiting.Work(() => true, Unexpected);
+        waiting.Scale = 2;
+        gate.SetResult(new Pixels("art/study.svg", 100, 50));
+        waiting.Work(() => true, Unexpected);
+        Assert.Equal(new Picture("art/study.svg", 100, 50), waiting.Get("art/study.svg", 100, 50));   // drawn until the new one comes
+        Assert.False(waiting.IsReady("art/study.svg", 100, 50));
+        Assert.Equal(1, waiting.Pending);
     }
 
     [Fact]
@@ -120,16 +168,17 @@ public class ArtCacheTests
     {
         cache.Get("art/a.svg", 10, 10);
         cache.Request("art/a.svg", 10, 10);
-        Assert.Equal(0, cache.Queued);
+        Assert.Equal(0, cache.Pending);
     }
 
     [Theory]
     [InlineData(1f, 48, 48)]
     [InlineData(1.5f, 72, 72)]
     [InlineData(0.78125f, 38, 38)]   // 37.5 pixels: rounded up, never blurred down
-    public void The_wanted_size_is_the_nominal_size_at_the_scale_rounded_up(float scale, int w, int h)
+    public void Vector_art_is_made_at_the_nominal_size_times_the_scale_rounded_up(float scale, int w, int h)
     {
         cache.Scale = scale;
-        Assert.Equal((w, h), cache.WantedSize("art/ui/cursor.svg", 48, 48));
+        var picture = cache.Get("art/ui/cursor.svg", 48, 48);
+        Assert.Equal((w, h), (picture.Width, picture.Height));
     }
 }

@@ -32,9 +32,6 @@ public class LetterboxTests
         var screen = box.WindowToScreen(new Vector2(wx, wy));
         Assert.Equal(sx, screen.X, 3);
         Assert.Equal(sy, screen.Y, 3);
-        var back = box.ScreenToWindow(screen);
-        Assert.Equal(wx, back.X, 3);
-        Assert.Equal(wy, back.Y, 3);
     }
 
     [Fact]
