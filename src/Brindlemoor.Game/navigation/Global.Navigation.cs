@@ -14,7 +14,7 @@ public sealed partial class Global
     public Zoom_Touch? Zoom_Touch;
 
     /// <summary>The screen-capture component whose result scales the zoom backdrop (sets <see cref="ss_scale"/>).</summary>
-    public IScreenCaptureRequest? MyScreenShot;
+    public MyScreenShot? MyScreenShot;
 
     internal GameObject ZoomContainer => zoom_container ?? throw NotSet(nameof(zoom_container));
     internal Custom_Script Art => Custom_Script ?? throw NotSet(nameof(Custom_Script));

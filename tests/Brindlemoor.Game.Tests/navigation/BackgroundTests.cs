@@ -1,3 +1,4 @@
+using Brindlemoor.Game.services;
 using System.Numerics;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
@@ -103,21 +104,45 @@ public sealed class BackgroundTests
     }
 
     [Fact]
-    public void A_shown_background_asks_for_a_screen_capture_every_frame()
+    public void A_shown_background_captures_every_frame_and_the_fit_factor_scales_the_backdrop()
     {
-        var capture = new CountingCapture();
-        using var scene = new NavigationScene(configure: s => s.Global.MyScreenShot = capture);
+        var capture = new CountingCapture(new Texture("capture:test", 960, 540));
+        using var scene = new NavigationScene(configure: s =>
+        {
+            s.World.UseScreenCapture(capture);
+            var holder = s.World.CreateObject("screenshot", s.Global.GameObject);
+            var shot = holder.AddComponent<MyScreenShot>();
+            shot.m_Texture = s.World.CreateObject("shot", holder).AddComponent<RawImage>();
+            var container = s.World.CreateObject("area", holder);
+            container.AddComponent<Image>().Size = new Vector2(1920, 1080);
+            shot.m_ImageContainer = container;
+            s.Global.MyScreenShot = shot;
+        });
         scene.Play();
         int before = capture.Count;
 
         scene.Wait(5 * NavigationScene.Frame);
 
         Assert.Equal(before + 5, capture.Count);
+        Assert.Equal(2, scene.Global.ss_scale);
+        Assert.Equal(0, scene.Global.MyScreenShot!.PendingCaptures);
+        Assert.Same(capture.Texture, scene.Global.MyScreenShot.m_Texture!.Texture);
     }
 
-    sealed class CountingCapture : IScreenCaptureRequest
+    /// <summary>A capture service that finishes each request at once with a fixed texture.</summary>
+    sealed class CountingCapture(Texture texture) : IScreenCapture
     {
         public int Count;
-        public void Capture() => Count++;
+        public Texture Texture => texture;
+        public event Action<Texture>? Captured;
+
+        public Texture Capture()
+        {
+            Count++;
+            Captured?.Invoke(texture);
+            return texture;
+        }
+
+        public string SaveToFile(string name) => name;
     }
 }

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Game.core;
+
+namespace Brindlemoor.Game.services;
+
+/// <summary>
+/// Keeps a copy of the shown screen for the zoom backdrop. Every shown background asks for a capture each frame;
+/// when the copy is made it is shown in <see cref="m_Texture"/>, fitted to the height of
+/// <see cref="m_ImageContainer"/>, and the fit factor becomes <c>Global.ss_scale</c>. The capture is a GPU copy,
+/// so asking every frame costs no read-back.
+/// </summary>
+public sealed class MyScreenShot : GameBehaviour
+{
+    public RawImage? m_Texture;
+    /// <summary>The area the capture is fitted to: its height in local units is taken from its image, raw image or
+    /// sprite.</summary>
+    public GameObject? m_ImageContainer;
+    IScreenCapture? service;
+    int subscriptions;
+
+    protected override void OnFirstFrame() => service = World.ScreenCapture();
+
+    /// <summary>Starts a capture of this frame.</summary>
+    public void Capture()
+    {
+        service ??= World.ScreenCapture();
+        service.Captured += OnCaptureEndDelegate;
+        subscriptions++;
+        service.Capture();
+    }
+
+    void OnCaptureEndDelegate(Texture texture)
+    {
+        service!.Captured -= OnCaptureEndDelegate;
+        subscriptions--;
+        if (m_Texture == null || texture.Height <= 0) return;
+        m_Texture.Texture = texture;
+        float s = ContainerHeight() / texture.Height;
+        m_Texture.GameObject.LocalScale = new Vector3(s, s, s);
+        Global.ss_scale = s;
+    }
+
+    float ContainerHeight()
+    {
+        var area = m_ImageContainer ?? m_Texture!.GameObject;
+        if (area.GetComponent<Image>() is { } image) return image.Size.Y;
+        if (area.GetComponent<RawImage>() is { } raw) return raw.Size.Y;
+        if (area.GetComponent<SpriteRenderer>()?.Sprite is { } sprite) return sprite.Rect.Height;
+        return Camera.CanvasHeight;
+    }
+
+    /// <summary>Subscriptions still waiting for their capture (each request adds one; each copy ends one).</summary>
+    internal int PendingCaptures => subscriptions;
+
+    protected override void OnDelete()
+    {
+        if (service != null && subscriptions > 0)
+            for (; subscriptions > 0; subscriptions--) service.Captured -= OnCaptureEndDelegate;
+    }
+}
