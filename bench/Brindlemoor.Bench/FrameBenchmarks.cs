@@ -2,14 +2,14 @@ using System.Text;
 using BenchmarkDotNet.Attributes;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Scenes;
+using Brindlemoor.Engine.Tweens;
 
 namespace Brindlemoor.Bench;
 
 /// <summary>
 /// Headless frames of a scene the size of the game's: 2,000 objects in 20 rooms, 5 of them hidden, and 300 active
 /// components of which 105 take a frame step. Targets: an idle frame at most 0.3 ms and 0 bytes allocated; a
-/// frame with 10,000 pending deferred calls at most 0.5 ms. (1,000 running tweens join the busy frame when the
-/// tween module lands.)
+/// frame with 10,000 pending deferred calls and 1,000 running tweens at most 0.5 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -30,11 +30,24 @@ public class FrameBenchmarks
             var ticker = tickers[i % tickers.Count];
             ticker.InvokeRepeating("tick", busy.Random.Range(0f, 10f), busy.Random.Range(1f, 10f));
         }
+        var sprites = new List<Brindlemoor.Engine.Rendering.SpriteRenderer>();
+        busy.FindComponents(sprites);
+        for (int i = 0; i < 1_000; i++)
+        {
+            var sprite = sprites[i % sprites.Count];
+            var tween = (i % 3) switch
+            {
+                0 => busy.Tweens.MoveLocalY(sprite.GameObject, 2, 1.5),
+                1 => busy.Tweens.Scale(sprite.GameObject, 1.2f, 0.8),
+                _ => busy.Tweens.Fade(sprite, 0.3f, 1.1),
+            };
+            tween.Looped(-1, LoopKind.Yoyo);
+        }
         var active = new List<Component>();
         idle.FindComponents(active);
         Console.WriteLine($"// scene: {Count(idle.RootObjects)} objects, {active.Count} active components");
         Console.WriteLine($"// idle frame after a short warm-up: {AllocatedPerFrame(idle)} bytes");
-        Console.WriteLine($"// frame with 10,000 pending calls after a short warm-up: {AllocatedPerFrame(busy)} bytes");
+        Console.WriteLine($"// frame with 10,000 pending calls and 1,000 tweens after a short warm-up: {AllocatedPerFrame(busy)} bytes");
     }
 
     /// <summary>Allocation per frame over 100 frames, after only 10 frames of warm-up: the figure a game sees
@@ -53,7 +66,7 @@ public class FrameBenchmarks
     public void IdleFrame() => idle.Step(Frame);
 
     [Benchmark]
-    public void FrameWith10000PendingCalls() => busy.Step(Frame);
+    public void FrameWith10000CallsAnd1000Tweens() => busy.Step(Frame);
 
     [Benchmark]
     public GameWorld LoadScene() => Build();
