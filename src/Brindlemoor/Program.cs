@@ -2,6 +2,7 @@ using Brindlemoor;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Raylib;
 using Brindlemoor.Engine.Raylib.Hosting;
 using Brindlemoor.Engine.Scenes;
 
@@ -59,6 +60,7 @@ try
             Log = log,
             DataFolder = line.DataDir,
             AudioBackend = audio,
+            ImageDecoder = new SkiaImageDecoder(),
         });
         content.Build(world);
         return world;
