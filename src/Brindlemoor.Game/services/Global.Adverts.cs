@@ -1,8 +1,21 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Tweens;
+
 namespace Brindlemoor.Game.core;
 
+/// <summary>The controller's advert hooks: the skip notice, the puzzle-skip advert and the web page's advert
+/// call. The web build's routing table (which channel serves which site) is not part of this game yet: every
+/// web advert goes to the one channel the skips use.</summary>
 public sealed partial class Global
 {
     bool ad_alert_val;
+
+    static partial void AddAdvertOperations(Operations<Global> table)
+    {
+        table["ad_alert_hide"] = g => g.ad_alert_hide();
+        table["gd_ads_calling"] = g => g.gd_ads_calling();
+    }
 
     /// <summary>Learns which advertising channel serves the hosting site (web build).</summary>
     void StartWebsiteCheck() { }
@@ -10,18 +23,31 @@ public sealed partial class Global
     /// <summary>A puzzle skip: the web build plays a portal advert without waiting for it.</summary>
     public void skip_adfun()
     {
-        if (IsWeb) World.HostPage.CallPlugin("gd_ad_fun");
+        if (IsWeb) gd_ads_calling();
     }
 
-    /// <summary>The one-time notice shown when a skip button first appears (every build but Android).</summary>
+    /// <summary>The one-time notice that slides in when a skip button first appears (every build but Android),
+    /// provided the scene keeps its panel active.</summary>
     public void skip_ad_alert_show()
     {
         if (IsAndroid || ad_alert_val) return;
+        var panel = CanvasObject.Find("inventory/ad_alert");
+        if (panel is not { ActiveSelf: true }) return;
         ad_alert_val = true;
+        World.Tweens.MoveLocal(panel, new Vector3(0, 4.1f, 0), 0);
+        Log.Log("ad_alert......................");
+        World.Tweens.MoveLocal(panel, new Vector3(0, 3.13f, 0), 1);
+        World.Tweens.MoveLocal(panel, new Vector3(0, 5, 0), 1).Delayed(5);
+        Invoke("ad_alert_hide", 10);
     }
+
+    void ad_alert_hide() => CanvasObject.Find("inventory/ad_alert")?.SetActive(false);
 
     public bool SkipNoticeShown => ad_alert_val;
 
-    /// <summary>Plays the web advert of the hosting site's channel (web build).</summary>
-    public void play_web_ad() => World.HostPage.CallPlugin("gd_ad_fun");
+    /// <summary>Plays the web advert when a game starts or ends (web build).</summary>
+    public void play_web_ad() => gd_ads_calling();
+
+    /// <summary>Asks the hosting page for an advert of the portal's channel.</summary>
+    void gd_ads_calling() => World.HostPage.CallPlugin("gd_ad_fun");
 }

@@ -56,7 +56,7 @@ internal sealed class PuzzleScene : IDisposable
 
         foreach (var name in new[] { "Box", "blur_mc", "black", "Menu" }) Child(Root, name);
         var inventory = Child(Root, "inventory");
-        foreach (var name in new[] { "left_arw", "right_arw", "Web_logo", "Android_link" }) Child(inventory, name);
+        foreach (var name in new[] { "left_arw", "right_arw", "Web_logo", "Android_link", "ad_alert" }) Child(inventory, name);
         var title = Child(Root, "Title", active: false);
         Child(title, "Test_Btn", active: false);
         Child(title, "version").AddComponent<Text>();

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Brindlemoor.Engine.Platform;
+using Brindlemoor.Game.Tests.core;
+
+namespace Brindlemoor.Game.Tests.services;
+
+public class SkipNoticeTests
+{
+    static ControllerFixture WithNotice(RuntimePlatform platform)
+    {
+        var game = new ControllerFixture(platform);
+        game.World.CreateObject("ad_alert", game.Find("/Canvas/inventory"));
+        game.Frames();
+        return game;
+    }
+
+    [Fact]
+    public void The_notice_slides_in_once_and_is_gone_after_ten_seconds()
+    {
+        using var game = WithNotice(RuntimePlatform.Desktop);
+        var panel = game.Find("/Canvas/inventory/ad_alert");
+
+        game.Global.skip_ad_alert_show();
+        game.Global.skip_ad_alert_show();
+        Assert.Equal(1, game.World.Log.Count("ad_alert......................"));
+        Assert.Equal(new Vector3(0, 4.1f, 0), panel.LocalPosition);
+
+        game.Frames(60);
+        Assert.Equal(3.13f, panel.LocalPosition.Y, 3);
+        game.Frames(6 * 60);
+        Assert.Equal(5f, panel.LocalPosition.Y, 3);
+        Assert.True(panel.ActiveSelf);
+        game.Frames(3 * 60);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void No_notice_on_android_or_when_the_panel_is_inactive()
+    {
+        using var android = WithNotice(RuntimePlatform.Android);
+        android.Global.skip_ad_alert_show();
+        Assert.False(android.Global.SkipNoticeShown);
+
+        using var desktop = WithNotice(RuntimePlatform.Desktop);
+        desktop.Find("/Canvas/inventory/ad_alert").SetActive(false);
+        desktop.Global.skip_ad_alert_show();
+        Assert.False(desktop.Global.SkipNoticeShown);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Web, 1)]
+    [InlineData(RuntimePlatform.Desktop, 0)]
+    public void A_skip_plays_the_portal_advert_only_in_the_web_build(RuntimePlatform platform, int adverts)
+    {
+        using var game = WithNotice(platform);
+        var page = (RecordingHostPage)game.World.HostPage;
+        int before = page.PluginCalls.Count(c => c == "gd_ad_fun");
+        game.Global.skip_adfun();
+        Assert.Equal(adverts, page.PluginCalls.Count(c => c == "gd_ad_fun") - before);
+    }
+}
