@@ -126,6 +126,9 @@ public sealed class SaveFileStore
         return bytes;
     }
 
+    /// <summary>Moves a file that was read but is of no use to the game aside, as a corrupt one is.</summary>
+    public void SetAside(string reason) => MoveAside(reason);
+
     private void MoveAside(string reason)
     {
         string stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);

@@ -151,3 +151,23 @@ public class ControllerStartupTests
         protected override void OnFirstFrame() => onFirstFrame();
     }
 }
+
+public class ShortFlagArrayTests
+{
+    [Fact]
+    public void A_save_with_arrays_too_short_for_the_game_is_kept_aside_and_the_game_starts_fresh()
+    {
+        using var game = new ControllerFixture();
+        game.Frames();
+        var data = new SaveData { resume = true, hit_arr = new bool[20] };
+        File.WriteAllBytes(game.Global.SaveFilePath, SaveFileFormat.Write(data, SaveFileFormat.GameLibraryName));
+
+        game.Restart();
+        game.Frames();
+
+        Assert.Single(Directory.GetFiles(game.DataFolder, "brindlemoor.txt.corrupt-*"));
+        Assert.Contains(game.World.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("20 entries"));
+        Assert.False(game.Global.resume);
+        Assert.Equal(Global.FlagCount, game.Global.hit_arr.Length);
+    }
+}
