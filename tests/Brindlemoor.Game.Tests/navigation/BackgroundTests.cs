@@ -43,7 +43,7 @@ public sealed class BackgroundTests
 
         scene.WaitUntil(unlocked - NavigationScene.Frame);
         Assert.False(scene.Global.mouse_enabled);
-        scene.Step();
+        scene.Frames();
         Assert.True(scene.Global.mouse_enabled);
         scene.Tap("inventory/right_arw");
         Assert.Equal(3, scene.Global.current_bg);

@@ -65,7 +65,7 @@ public sealed class MenuTests
         scene.Tap("inventory/right_arw");
         Assert.Equal(1, scene.Global.current_bg);
 
-        scene.Step();
+        scene.Frames();
         Assert.False(scene.Global.menu_open);
         Assert.Equal(Menu_Script.ClosedX, CanvasX(scene), 3);
         Assert.False(scene.Shown("Menu/Walkthrough"));

@@ -146,7 +146,7 @@ public sealed class ScreenButtonTests
     public void A_key_of_a_number_lock_goes_to_the_lock_without_a_press_animation()
     {
         using var scene = Playing();
-        var lockObject = scene.Child(scene["Bg1"], "lock");
+        var lockObject = TestGame.Child(scene["Bg1"], "lock");
         var numberLock = lockObject.AddComponent<FakeLock>();
         var key = scene.Control<Click_fun>(lockObject, "k1", 300, -100);
         key.LocalScale = new Vector3(2, 2, 1);
