@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 public sealed class DoorTests
 {

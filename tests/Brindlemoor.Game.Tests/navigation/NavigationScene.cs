@@ -7,7 +7,7 @@ using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.items;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 /// <summary>
 /// The skeleton with the screens around it: the title, the menu, the inventory panel with its arrows and buttons,

@@ -5,7 +5,7 @@ using Brindlemoor.Engine.Platform;
 using Brindlemoor.Game.items;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 public sealed class ScreenButtonTests
 {

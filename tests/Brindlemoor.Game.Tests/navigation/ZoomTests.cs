@@ -3,7 +3,7 @@ using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 public sealed class ZoomTests
 {

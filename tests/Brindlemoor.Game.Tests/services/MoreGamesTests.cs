@@ -159,9 +159,9 @@ public sealed class MoreGamesTests : IDisposable
     [Fact]
     public void The_tab_script_keeps_any_address_inside_its_string()
     {
-        Assert.Equal("window.open('https://a.example/x', '_blank')", navigation.PageLinks.TabScript("https://a.example/x"));
+        Assert.Equal("window.open('https://a.example/x', '_blank')", Brindlemoor.Game.navigation.PageLinks.TabScript("https://a.example/x"));
         var hostile = "x');alert(1);//\\\n\u2028</script>";
-        var script = navigation.PageLinks.TabScript(hostile);
+        var script = Brindlemoor.Game.navigation.PageLinks.TabScript(hostile);
         var literal = script["window.open('".Length..^"', '_blank')".Length];
         Assert.DoesNotContain('\n', literal);
         Assert.DoesNotContain('\u2028', literal);
