@@ -17,11 +17,11 @@ public class ControllerStartupTests
 
         Assert.True(game.World.Log.Contains("save file not exist"));
         Assert.True(File.Exists(game.Global.SaveFilePath));
-        Assert.True(game.Find("/Canvas/Title").ActiveSelf);
-        Assert.False(game.Find("/Canvas/black").ActiveSelf);
-        Assert.False(game.Find("/Canvas/Box").ActiveSelf);
-        Assert.False(game.Find("/Canvas/inventory").ActiveSelf);
-        Assert.Equal("Current version 0.0.17", game.Find("/Canvas/Title/version").GetComponent<Text>()!.Value);
+        Assert.True(game["Title"].ActiveSelf);
+        Assert.False(game["black"].ActiveSelf);
+        Assert.False(game["Box"].ActiveSelf);
+        Assert.False(game["inventory"].ActiveSelf);
+        Assert.Equal("Current version 0.0.17", game["Title/version"].GetComponent<Text>()!.Value);
         Assert.Equal(1, game.Global.current_zoom);
     }
 
@@ -37,7 +37,7 @@ public class ControllerStartupTests
 
         game.Restart();
         bool resumeSeenByTitle = false;
-        game.Find("/Canvas/Title").AddComponent(new Probe(() => resumeSeenByTitle = game.Global.resume));
+        game["Title"].AddComponent(new Probe(() => resumeSeenByTitle = game.Global.resume));
         game.Frames();
 
         Assert.True(game.World.Log.Contains("load game"));
@@ -60,7 +60,7 @@ public class ControllerStartupTests
         Assert.Contains(game.World.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("brindlemoor.txt"));
         Assert.False(game.Global.resume);
         Assert.True(File.Exists(game.Global.SaveFilePath));
-        Assert.True(game.Find("/Canvas/Title").ActiveSelf);
+        Assert.True(game["Title"].ActiveSelf);
     }
 
     [Theory]
@@ -70,14 +70,14 @@ public class ControllerStartupTests
     {
         using var game = new ControllerFixture(platform);
         game.Frames();
-        Assert.True(game.Find("/Canvas/Title/Test_Btn").ActiveSelf);
+        Assert.True(game["Title/Test_Btn"].ActiveSelf);
 
         game.Global.test_fun("3", false, "0", 0);
         Assert.Equal(overlay, game.Global.testing_mc!.ActiveSelf);
 
         game.Global.testing_disable();
         game.Global.test_fun("3", false, "0", 0);
-        Assert.False(game.Find("/Canvas/Title/Test_Btn").ActiveSelf);
+        Assert.False(game["Title/Test_Btn"].ActiveSelf);
         Assert.False(game.Global.testing_mc.ActiveSelf);
     }
 
@@ -89,23 +89,23 @@ public class ControllerStartupTests
         game.Global.zoom = true;
         game.Global.test_fun("4", true, "12,5", 9);
         Assert.Equal(new[] { "Zoom-4", "Clue-True", "Remove-12,5", "Hint-9" }, Texts(game));
-        Assert.True(game.Find("/Canvas/testing_mc/view").ActiveSelf);
+        Assert.True(game["testing_mc/view"].ActiveSelf);
 
         game.Global.zoom = false;
         game.Global.test_fun("1,2", false, "0", 0);
         Assert.Equal(new[] { "", "Hint Showing-1,2", "", "" }, Texts(game));
-        Assert.False(game.Find("/Canvas/testing_mc/view").ActiveSelf);
+        Assert.False(game["testing_mc/view"].ActiveSelf);
     }
 
     static string[] Texts(ControllerFixture game) =>
-        new[] { "zoom", "clue", "i_remove", "hint" }.Select(n => game.Find("/Canvas/testing_mc/" + n).GetComponent<Text>()!.Value).ToArray();
+        new[] { "zoom", "clue", "i_remove", "hint" }.Select(n => game["testing_mc/" + n].GetComponent<Text>()!.Value).ToArray();
 
     [Fact]
     public void The_close_button_follows_zoom_and_inner_box_every_frame()
     {
         using var game = new ControllerFixture();
         game.Frames();
-        var close = game.Find("/Canvas/zoom_container/zoom_close");
+        var close = game["zoom_container/zoom_close"];
         Assert.False(close.ActiveSelf);
 
         game.Global.inner_open = true;
@@ -130,7 +130,7 @@ public class ControllerStartupTests
         Assert.False(game.Global.mouse_enabled);
         game.Frames(1);
         Assert.True(game.Global.mouse_enabled);
-        Assert.False(game.Find("/Canvas/blur_mc").ActiveSelf);
+        Assert.False(game["blur_mc"].ActiveSelf);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public class ControllerStartupTests
     {
         foreach (var (platform, quits) in new[] { (RuntimePlatform.Desktop, false), (RuntimePlatform.Android, true) })
         {
-            using var game = new ControllerFixture(platform, g => g.ZIR_Script = g.GameObject.AddComponent<Brindlemoor.Game.services.ZIR_Script>());
+            using var game = new ControllerFixture(platform);
             game.Frames();
             game.World.Input.SetKey(Key.Escape, true);
             game.Frames();

@@ -34,10 +34,10 @@ public class SoundTests
         game.Frames();
         game.Global.Play_Sound("Clk_snd");
         game.Global.Play_Sound("Clk_snd");
-        var sources = game.Find("/Canvas/sounds").Components.OfType<Brindlemoor.Engine.Audio.AudioSource>().Where(s => s.IsPlaying).ToList();
+        var sources = game["sounds"].Components.OfType<Brindlemoor.Engine.Audio.AudioSource>().Where(s => s.IsPlaying).ToList();
         Assert.Single(sources);
         game.Global.Stop_Sound("Clk_snd");
         game.Global.Stop_Sound("Clk_snd");
-        Assert.DoesNotContain(game.Find("/Canvas/sounds").Components.OfType<Brindlemoor.Engine.Audio.AudioSource>(), s => s.IsPlaying);
+        Assert.DoesNotContain(game["sounds"].Components.OfType<Brindlemoor.Engine.Audio.AudioSource>(), s => s.IsPlaying);
     }
 }

@@ -22,7 +22,7 @@ public sealed class CollectingTests
     {
         using var scene = new ItemsScene(Objects).Play();
         var g = scene.Global;
-        var obj = scene.Need("Bg1/obj7");
+        var obj = scene["Bg1/obj7"];
 
         scene.Press(At7);
         double tapped = scene.World.Time;
@@ -38,7 +38,7 @@ public sealed class CollectingTests
         Assert.Equal(At7, burst.GameObject.Position);
         Assert.True(scene.Flying.GetChild(7).ActiveSelf);
         Assert.True(scene.Flying.Find("effect")!.ActiveSelf);
-        Assert.True(scene.Need("Box").ActiveSelf);
+        Assert.True(scene["Box"].ActiveSelf);
         scene.Release();
 
         scene.Wait(tapped + 0.15 - scene.World.Time);
@@ -46,16 +46,16 @@ public sealed class CollectingTests
         scene.Wait(tapped + 0.3 - scene.World.Time);
         Assert.Equal([-4.84f, -3.63f, -2.42f, -1.21f], Ys(scene), Near);
 
-        Assert.InRange(scene.Need("Box").LocalScale.Y, 2, 99);
+        Assert.InRange(scene["Box"].LocalScale.Y, 2, 99);
         scene.Wait(tapped + 0.7 - scene.World.Time - ItemsScene.Frame);
         Assert.Equal(4, scene.Boxes.ChildCount);
         Assert.NotEqual(scene.Global.ibox_pos, scene.Flying.LocalPosition);
-        Assert.Equal(new Vector3(100, 100, 1), scene.Need("Box").LocalScale);
+        Assert.Equal(new Vector3(100, 100, 1), scene["Box"].LocalScale);
         scene.Frames(1);
         Assert.Equal(scene.Global.ibox_pos, scene.Flying.LocalPosition);
         Assert.Equal([0, 0, 0, 0, 7], scene.SlotItems());
         Assert.Equal([-4.84f, -3.63f, -2.42f, -1.21f, 0f], Ys(scene), Near);
-        Assert.False(scene.Need("Box").ActiveSelf);
+        Assert.False(scene["Box"].ActiveSelf);
         Assert.False(scene.Flying.GetChild(7).ActiveSelf);
         Assert.False(scene.Flying.Find("effect")!.ActiveSelf);
         Assert.Equal(7, g.tween_val);
@@ -74,13 +74,13 @@ public sealed class CollectingTests
     {
         using var scene = new ItemsScene(Objects).Play();
 
-        scene.Tap(scene.Need("Bg1/obj7"));
+        scene.Tap(scene["Bg1/obj7"]);
         scene.Wait(0.9);
-        scene.Tap(scene.Need("Bg1/obj8"));
+        scene.Tap(scene["Bg1/obj8"]);
         Assert.False(scene.Global.obj_arr[8]);
 
         scene.Wait(0.2);
-        scene.Tap(scene.Need("Bg1/obj8"));
+        scene.Tap(scene["Bg1/obj8"]);
         scene.Wait(1.0);
         Assert.Equal([0, 0, 0, 0, 7, 8], scene.SlotItems());
     }
@@ -89,7 +89,7 @@ public sealed class CollectingTests
     public void A_taken_object_is_gone_after_a_restart_and_its_item_is_in_the_bar()
     {
         using var scene = new ItemsScene(Objects).Play();
-        scene.Tap(scene.Need("Bg1/obj7"));
+        scene.Tap(scene["Bg1/obj7"]);
 
         using var again = scene.Restart();
 
@@ -106,7 +106,7 @@ public sealed class CollectingTests
         scene.Wait(0.6);
         Assert.Equal(0.9f + Pitch, scene.Boxes.LocalPosition.Y, 1e-4f);
 
-        scene.Tap(scene.Need("Bg1/obj7"));
+        scene.Tap(scene["Bg1/obj7"]);
         scene.Wait(0.7);
 
         Assert.Equal(0.9f, scene.Boxes.LocalPosition.Y, 1e-4f);
@@ -119,10 +119,10 @@ public sealed class CollectingTests
         using var scene = ItemsScene.Holding(s =>
         {
             Objects(s);
-            s.Need("Bg1/obj7").GetComponent<Object_Collect>()!.iobj_remove = "3";
+            s["Bg1/obj7"].GetComponent<Object_Collect>()!.iobj_remove = "3";
         }, 3);
 
-        scene.Tap(scene.Need("Bg1/obj7"));
+        scene.Tap(scene["Bg1/obj7"]);
         scene.Wait(0.45);
         Assert.Equal([0, 0, 0, 0, 3, 7], scene.Global.inv_arr);
         scene.Wait(0.1);
@@ -140,7 +140,7 @@ public sealed class CollectingTests
         using var scene = new ItemsScene(Objects).Play();
         scene.Global.menu_open = true;
 
-        scene.Tap(scene.Need("Bg1/obj7"));
+        scene.Tap(scene["Bg1/obj7"]);
 
         Assert.False(scene.Global.obj_arr[7]);
         Assert.True(scene.Global.mouse_enabled);
@@ -152,7 +152,7 @@ public sealed class CollectingTests
     public void An_entrance_plays_once_on_the_first_visit(effectz effect, string copyName, double showsAfter)
     {
         using var scene = new ItemsScene(s => s.AddObject(7, At7).appear_effect = effect).Play();
-        var obj = scene.Need("Bg1/obj7");
+        var obj = scene["Bg1/obj7"];
 
         Assert.False(obj.ActiveSelf);
         Assert.Equal(At7, scene.Root.Find(copyName)!.Position);
@@ -175,7 +175,7 @@ public sealed class CollectingTests
         Assert.Equal(Vector3.One, obj.LocalScale);
 
         using var again = scene.Restart();
-        Assert.True(again.Need("Bg1/obj7").ActiveSelf);
+        Assert.True(again["Bg1/obj7"].ActiveSelf);
         Assert.Null(again.Root.Find(copyName));
     }
 
@@ -186,7 +186,7 @@ public sealed class CollectingTests
     {
         using var scene = new ItemsScene(s => s.AddObject(7, At7).appear_effect = effect).Play();
 
-        Assert.True(scene.Need("Bg1/obj7").ActiveSelf);
+        Assert.True(scene["Bg1/obj7"].ActiveSelf);
         Assert.False(scene.Global.obj_eff_arr1[7]);
     }
 }

@@ -23,7 +23,7 @@ public sealed class HitTargetTests
     public void A_single_spot_target_not_yet_hit_waits_as_its_own_drop_zone()
     {
         using var scene = new ItemsScene(s => LockFor9(s, panelStays: false)).Play();
-        var target = scene.Need("Bg1/board4");
+        var target = scene["Bg1/board4"];
 
         Assert.True(target.Find("panel")!.ActiveSelf);
         Assert.False(Shown(target.Find("panel/9")!));
@@ -41,24 +41,24 @@ public sealed class HitTargetTests
     public void A_hit_single_spot_target_starts_in_its_completed_look(bool panelStays)
     {
         using var scene = ItemsScene.Resumed(s => LockFor9(s, panelStays), g => g.hit_arr[9] = true);
-        var target = scene.Need("Bg1/board4");
+        var target = scene["Bg1/board4"];
 
         Assert.Equal(panelStays, target.Find("panel")!.ActiveSelf);
         Assert.Equal(panelStays, Shown(target.Find("panel/9")!));
         Assert.True(target.Find("object")!.ActiveSelf);
         Assert.False(target.GetComponent<BoxCollider2D>()!.Enabled);
-        Assert.False(scene.Need("Bg1/closed_lid").ActiveSelf);
-        Assert.True(scene.Need("Bg1/open_lid").ActiveSelf);
+        Assert.False(scene["Bg1/closed_lid"].ActiveSelf);
+        Assert.True(scene["Bg1/open_lid"].ActiveSelf);
     }
 
     [Fact]
     public void A_multi_spot_target_shows_its_placed_items_and_arms_its_free_spots()
     {
         using var scene = ItemsScene.Resumed(s => s.AddTarget(5, Vector3.Zero, 20, 21, 22), g => g.hit_arr[21] = true);
-        var panel = scene.Need("Bg1/board5/panel");
+        var panel = scene["Bg1/board5/panel"];
 
         Assert.True(panel.ActiveSelf);
-        Assert.False(scene.Need("Bg1/board5/object").ActiveSelf);
+        Assert.False(scene["Bg1/board5/object"].ActiveSelf);
         var placed = panel.Find("21")!;
         Assert.True(Shown(placed));
         Assert.Null(placed.GetComponent<BoxCollider2D>());
@@ -79,19 +79,19 @@ public sealed class HitTargetTests
         using var scene = ItemsScene.Resumed(s => s.AddTarget(5, Vector3.Zero, 20, 21, 22),
             g => g.hit_arr[20] = g.hit_arr[21] = g.hit_arr[22] = true);
 
-        Assert.False(scene.Need("Bg1/board5/panel").ActiveSelf);
-        Assert.True(scene.Need("Bg1/board5/object").ActiveSelf);
+        Assert.False(scene["Bg1/board5/panel"].ActiveSelf);
+        Assert.True(scene["Bg1/board5/object"].ActiveSelf);
     }
 
     [Fact]
     public void A_slide_in_from_the_left_starts_one_width_away_and_bounces_at_the_end()
     {
         using var scene = new ItemsScene(s => s.AddTarget(5, Vector3.Zero, 20, 21, 22)).Play();
-        var spot = scene.Need("Bg1/board5/panel/20");
+        var spot = scene["Bg1/board5/panel/20"];
         spot.GetComponent<SpriteRenderer>()!.Sprite = ItemsScene.Square(2);
         spot.LocalPosition = new Vector3(5, 0, 0);
 
-        scene.Need("Bg1/board5").GetComponent<HitScript>()!.hit_obj_anim(spot, MyEnum.Left);
+        scene["Bg1/board5"].GetComponent<HitScript>()!.hit_obj_anim(spot, MyEnum.Left);
 
         Assert.Equal(3, spot.LocalPosition.X);
         scene.Wait(0.15);
@@ -110,10 +110,10 @@ public sealed class HitTargetTests
     public void A_slide_in_without_a_side_only_writes_its_line()
     {
         using var scene = new ItemsScene(s => s.AddTarget(5, Vector3.Zero, 20, 21, 22)).Play();
-        var spot = scene.Need("Bg1/board5/panel/20");
+        var spot = scene["Bg1/board5/panel/20"];
         var home = spot.LocalPosition;
 
-        scene.Need("Bg1/board5").GetComponent<HitScript>()!.hit_obj_anim(spot, MyEnum.None);
+        scene["Bg1/board5"].GetComponent<HitScript>()!.hit_obj_anim(spot, MyEnum.None);
         scene.Frames(2);
 
         Assert.True(scene.Log.Contains("hittt....type...None"));

@@ -90,7 +90,7 @@ public sealed class InventoryBarTests
         for (int i = 0; i < 200; i++)
         {
             scene.Global.box_change_fun();
-            var box = scene.Need("Box").GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Texture.Key;
+            var box = scene["Box"].GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Texture.Key;
             Assert.Equal(box, scene.Template.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Texture.Key);
             seen.Add(box);
         }

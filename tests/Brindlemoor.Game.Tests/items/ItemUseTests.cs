@@ -12,7 +12,7 @@ public sealed class ItemUseTests
 
     static void Lock(ItemsScene s, int takes) => s.AddTarget(4, LockAt, takes);
 
-    static Vector3 Spot(ItemsScene scene, int n) => scene.Need("Bg1/board5/panel/" + n).Position;
+    static Vector3 Spot(ItemsScene scene, int n) => scene["Bg1/board5/panel/" + n].Position;
 
     static byte[] SaveBytes(ItemsScene scene) => File.ReadAllBytes(scene.Global.SaveFilePath);
 
@@ -40,7 +40,7 @@ public sealed class ItemUseTests
     public void A_right_item_on_a_single_spot_target_is_recorded_shown_consumed_and_saved()
     {
         using var scene = ItemsScene.Holding(s => s.AddTarget(4, LockAt, 12).Saw_Another_Hint = 3, 5, 12);
-        var target = scene.Need("Bg1/board4");
+        var target = scene["Bg1/board4"];
 
         scene.Drop(scene.Picture(12), LockAt);
 
@@ -65,7 +65,7 @@ public sealed class ItemUseTests
 
         using var again = scene.Restart();
         Assert.True(again.Global.hit_arr[12]);
-        Assert.True(again.Need("Bg1/board4/object").ActiveSelf);
+        Assert.True(again["Bg1/board4/object"].ActiveSelf);
     }
 
     [Theory]
@@ -123,8 +123,8 @@ public sealed class ItemUseTests
             target.show_arr.Add(s.World.CreateObject("lamp", s.Background, active: false));
             if (animated) ItemsScene.Animate(target, 1.5f);
         }, 12);
-        var board = scene.Need("Bg1/board4");
-        string Look() => string.Concat(new[] { board.Find("object")!.ActiveSelf, board.Find("panel") != null, scene.Need("Bg1/lamp").ActiveSelf }
+        var board = scene["Bg1/board4"];
+        string Look() => string.Concat(new[] { board.Find("object")!.ActiveSelf, board.Find("panel") != null, scene["Bg1/lamp"].ActiveSelf }
             .Select(b => b ? '1' : '0'));
 
         scene.Drop(scene.Picture(12), LockAt);
@@ -164,10 +164,10 @@ public sealed class ItemUseTests
         scene.Drop(scene.Picture(20), Spot(scene, 22));
         Assert.True(g.hit_arr[20] && g.hit_arr[21] && g.hit_arr[22]);
         Assert.True(scene.Played("Dooropen_snd"));
-        Assert.False(scene.Need("Bg1/board5/object").ActiveSelf);
+        Assert.False(scene["Bg1/board5/object"].ActiveSelf);
         scene.Wait(0.5);
-        Assert.True(scene.Need("Bg1/board5/object").ActiveSelf);
-        Assert.Null(scene.Need("Bg1/board5").Find("panel"));
+        Assert.True(scene["Bg1/board5/object"].ActiveSelf);
+        Assert.Null(scene["Bg1/board5"].Find("panel"));
         Assert.Equal([0, 0, 0, 0], g.inv_arr);
     }
 
@@ -181,8 +181,8 @@ public sealed class ItemUseTests
 
         Assert.True(g.hit_arr[21]);
         Assert.False(g.hit_arr[20]);
-        Assert.True(scene.Need("Bg1/board5/panel/21").GetComponent<SpriteRenderer>()!.Enabled);
-        Assert.False(scene.Need("Bg1/board5/panel/20").GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.True(scene["Bg1/board5/panel/21"].GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.False(scene["Bg1/board5/panel/20"].GetComponent<SpriteRenderer>()!.Enabled);
     }
 
     [Fact]
@@ -221,13 +221,13 @@ public sealed class ItemUseTests
         Assert.NotEqual(Vector3.Zero, key.LocalPosition);
         scene.Frames(1);
         Assert.Equal(Vector3.Zero, key.LocalPosition);
-        Assert.True(scene.Need("Bg1/key_hit1/object").ActiveSelf);
+        Assert.True(scene["Bg1/key_hit1/object"].ActiveSelf);
 
         scene.Drop(key, new Vector3(0, -2, 0));
         Assert.True(g.hit_arr[50]);
         Assert.DoesNotContain(6, g.inv_arr);
         scene.Wait(2.5);
-        Assert.True(scene.Need("Bg1/key_hit2/object").ActiveSelf);
+        Assert.True(scene["Bg1/key_hit2/object"].ActiveSelf);
     }
 
     [Theory]
@@ -252,19 +252,19 @@ public sealed class ItemUseTests
 
         scene.Wait(dropped + 2 - scene.World.Time);
         Assert.True(scene.Played("Gameover_snd"));
-        var complete = scene.Need("complete");
+        var complete = scene["complete"];
         Assert.True(complete.ActiveSelf);
-        Assert.True(scene.Need("Bg1/board9/char").ActiveSelf);
+        Assert.True(scene["Bg1/board9/char"].ActiveSelf);
         scene.Wait(1);
         Assert.Equal(new Vector3(100), complete.LocalScale);
         Assert.Equal(new Vector3(0.5f, 0.25f, 0), complete.LocalPosition);
-        Assert.Equal(new Vector3(2), scene.Need("Bg1/board9/char").LocalScale);
+        Assert.Equal(new Vector3(2), scene["Bg1/board9/char"].LocalScale);
         Assert.False(g.mouse_enabled);
 
         scene.Wait(dropped + 5 - scene.World.Time);
-        Assert.True(scene.Need(page).ActiveSelf);
+        Assert.True(scene[page].ActiveSelf);
         foreach (var hidden in new[] { "Box", "complete", "inventory", "Bg1" })
-            Assert.False(scene.Need(hidden).ActiveSelf);
+            Assert.False(scene[hidden].ActiveSelf);
         Assert.True(g.mouse_enabled);
         Assert.Contains(12, g.inv_arr);
     }
@@ -301,9 +301,9 @@ public sealed class ItemUseTests
         Assert.False(picture.ActiveSelf);
         Assert.True(g.seen_arr[20] && g.seen_arr[21]);
         foreach (var hidden in new[] { "Menu", "Bg1", "zoom_container/zoom1", "inventory/left_arw", "inventory/right_arw" })
-            Assert.False(scene.Need(hidden).ActiveSelf);
+            Assert.False(scene[hidden].ActiveSelf);
         foreach (var shown in new[] { "zoom_container/zoom_close", "zoom_container/ibg", "zoom_container/inner3" })
-            Assert.True(scene.Need(shown).ActiveSelf);
+            Assert.True(scene[shown].ActiveSelf);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class TakingOrderTests
             obj.iobj_conditions = "obj7";
         }, 3, 5);
 
-        scene.Tap(scene.Need("Bg1/obj7"));
+        scene.Tap(scene["Bg1/obj7"]);
         Assert.Equal([0, 0, 0, 0, 5, 7], scene.Global.inv_arr);
         scene.Wait(1.0);
 

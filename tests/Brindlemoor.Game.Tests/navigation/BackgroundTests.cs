@@ -4,7 +4,7 @@ using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 public sealed class BackgroundTests
 {
@@ -43,7 +43,7 @@ public sealed class BackgroundTests
 
         scene.WaitUntil(unlocked - NavigationScene.Frame);
         Assert.False(scene.Global.mouse_enabled);
-        scene.Step();
+        scene.Frames();
         Assert.True(scene.Global.mouse_enabled);
         scene.Tap("inventory/right_arw");
         Assert.Equal(3, scene.Global.current_bg);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 public sealed class DoorTests
 {
@@ -31,7 +31,7 @@ public sealed class DoorTests
         Assert.Equal(scene[Door].Position, scene.Global.Custom_Script!.open_eff!.GameObject.Position);
         scene.Wait(0.5 - NavigationScene.Frame);
         Assert.True(scene.Shown(Door + "/panel"));
-        scene.Step();
+        scene.Frames();
         Assert.False(scene.Shown(Door + "/panel"));
         Assert.True(scene.Shown(Door + "/object"));
     }
@@ -43,7 +43,7 @@ public sealed class DoorTests
 
         scene.Press(Door);
         Assert.True(scene.Shown(Door + "/panel"));
-        scene.Step();
+        scene.Frames();
 
         Assert.False(scene.Shown(Door + "/panel"));
     }

@@ -3,7 +3,7 @@ using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 public sealed class MenuTests
 {
@@ -65,7 +65,7 @@ public sealed class MenuTests
         scene.Tap("inventory/right_arw");
         Assert.Equal(1, scene.Global.current_bg);
 
-        scene.Step();
+        scene.Frames();
         Assert.False(scene.Global.menu_open);
         Assert.Equal(Menu_Script.ClosedX, CanvasX(scene), 3);
         Assert.False(scene.Shown("Menu/Walkthrough"));

@@ -1,92 +1,47 @@
 using System.Numerics;
-using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Game.audio;
-using Brindlemoor.Game.core;
 using Brindlemoor.Game.items;
 using Brindlemoor.Game.navigation;
-using Brindlemoor.Game.presentation;
-using Brindlemoor.Game.services;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 /// <summary>
-/// A small game scene built in code: the controller on the root (which is also the canvas), the title, the menu, the inventory panel with its arrows and buttons,
+/// The skeleton with the screens around it: the title, the menu, the inventory panel with its arrows and buttons,
 /// the inventory bar (slot pictures for items 0 to 7), three backgrounds (1 ↔ 2 ↔ 3, background 3 a dead end), a zoom spot "spot1", a door "door5" and an in-scene
-/// arrow "arw3" on background 1, and a zoom container with zoom views 1 and 2 and inner box 1 (opened by item 7). Every control
+/// arrow "arw3" on background 1, and zoom views 1 and 2 and inner box 1 (opened by item 7). Every control
 /// has its own place on the screen, so taps go through the real pointer routing to the collider under them.
-/// Each scene has its own save folder; <see cref="Restart"/> starts a new world on it.
+/// <see cref="Restart"/> starts a new world on the same save folder.
 /// </summary>
-internal sealed class NavigationScene : IDisposable
+internal sealed class NavigationScene : TestGame
 {
-    public const double Frame = 1.0 / 60;
-
-    static readonly string[] SoundNames =
-        ["Bg_snd", "Bgmove_snd", "Clk_snd", "Dooropen_snd", "Gameover_snd", "iobj_remove_snd"];
-
-    readonly string folder;
-    readonly bool ownsFolder;
-
-    public GameWorld World { get; }
-    public Global Global { get; }
-    public GameObject Root { get; }
-    public RecordingAudioBackend Audio { get; }
-    public RecordingHostPage Page { get; }
-    public QuietServices Services { get; }
+    public RecordingHostPage Page => (RecordingHostPage)World.HostPage;
 
     public NavigationScene(RuntimePlatform platform = RuntimePlatform.Desktop, Action<NavigationScene>? configure = null,
         string? saveFolder = null, int seed = 1)
+        : base(platform, seed, () => Sounds("Bg_snd", "Bgmove_snd", "Clk_snd", "Dooropen_snd", "Gameover_snd", "iobj_remove_snd"),
+            saveFolder)
     {
-        ownsFolder = saveFolder == null;
-        folder = saveFolder ?? Path.Combine(Path.GetTempPath(), "brindlemoor-nav-" + Guid.NewGuid().ToString("N"));
-        Audio = new RecordingAudioBackend();
-        Page = new RecordingHostPage();
-        var log = new DebugLog();
-        Services = new QuietServices(platform, folder, log);
-        World = new GameWorld(new WorldOptions { Seed = seed, Log = log, Services = Services, AudioBackend = Audio, HostPage = Page });
-
-        Root = World.CreateObject("Canvas", active: false);
-        Global = Build();
+        Build();
         configure?.Invoke(this);
         Root.SetActive(true);
-        Step();
+        Frames();
     }
 
     /// <summary>A new run of the program on the same save file.</summary>
     public NavigationScene Restart(RuntimePlatform? platform = null, Action<NavigationScene>? configure = null) =>
-        new(platform ?? World.Platform, configure, folder);
+        new(platform ?? World.Platform, configure, HandOverFolder());
 
-    public void Dispose()
+    void Build()
     {
-        if (ownsFolder && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+        Art.open_eff = Child(Root, "open_eff").AddComponent<ParticleEffect>();
+        AddEnding(new Vector3(1, 2, 0));
 
-    Global Build()
-    {
-        var sounds = Array.ConvertAll(SoundNames, n => new Sound { name = n, clip = new AudioClip(n) });
-        Root.AddComponent(new AudioManager { sounds = sounds });
-        var art = Root.AddComponent<Custom_Script>();
-        var cursorTexture = new Texture("cursor", 32, 32);
-        var spotTexture = new Texture("cursor-zoom", 32, 32);
-        art.cursor_arr = [Sprite.Whole(cursorTexture), Sprite.Whole(spotTexture)];
-        art.open_eff = Child(Root, "open_eff").AddComponent<ParticleEffect>();
-        var ads = Root.AddComponent<ZIR_Script>();
-
-        Child(Root, "Box");
-        Child(Root, "blur_mc");
-        Child(Root, "black");
-        Child(Root, "complete", active: false).LocalPosition = new Vector3(1, 2, 0);
-        Child(Root, "GameComplete", active: false);
-        Child(Root, "AndroidComplete", active: false);
-
-        var title = Child(Root, "Title", active: false);
+        var title = this["Title"];
         title.AddComponent<Title>();
-        Child(title, "Test_Btn", active: false);
-        Child(title, "version").AddComponent<Text>();
         Child(title, "Android_Title Banner");
         var playPage = Child(title, "Play_Page");
         TitleButton(playPage, "Play", 0, -100, "inst_fun");
@@ -95,7 +50,7 @@ internal sealed class NavigationScene : IDisposable
         TitleButton(Child(title, "inst", active: false), "Start", 0, -250, "play_fun");
         Child(title, "ProgressBar");
 
-        var menu = Child(Root, "Menu", active: false);
+        var menu = this["Menu"];
         menu.LocalPosition = new Vector3(Menu_Script.ClosedX / Camera.PixelsPerUnit, 0, 0);
         var setting = Control<Menu_Script>(menu, "setting_btn", -50, 300);
         Child(setting, "on");
@@ -108,21 +63,24 @@ internal sealed class NavigationScene : IDisposable
             Child(entry, "off", active: false);
         }
 
-        var inventory = Child(Root, "inventory");
+        var inventory = this["inventory"];
         var boxes = Child(inventory, "Boxes");
         boxes.LocalPosition = new Vector3(4.5f, 1, 0);
-        var bar = boxes.AddComponent<box_add>();
+        Global.Boxes = boxes;
+        Global.box_add = boxes.AddComponent<box_add>();
         var slot = World.CreateTemplate("iBox");
         for (int item = 0; item <= 7; item++)
             World.CreateObject(item.ToString(), slot, active: false).AddComponent<Inventory_Script>();
-        Control<Bgmove>(inventory, "left_arw", -500, -300);
-        Control<Bgmove>(inventory, "right_arw", 500, -300);
+        Global.iBox = slot;
+        MakeControl<Bgmove>(this["inventory/left_arw"], -500, -300);
+        MakeControl<Bgmove>(this["inventory/right_arw"], 500, -300);
         var buttons = Child(inventory, "i_btn");
         Control<Click_fun>(buttons, "ipanel_down", 600, -200);
         Control<Click_fun>(buttons, "ipanel_up", 600, 200);
-        int x = -600;
-        foreach (var name in new[] { "Web_logo", "Android_link", "share", "Walkthrough" })
-            Control<Click_fun>(inventory, name, x += 100, 300);
+        MakeControl<Click_fun>(this["inventory/Web_logo"], -500, 300);
+        MakeControl<Click_fun>(this["inventory/Android_link"], -400, 300);
+        Control<Click_fun>(inventory, "share", -300, 300);
+        Control<Click_fun>(inventory, "Walkthrough", -200, 300);
         Child(this["inventory/share"], "glow", active: false);
         Child(Control<Click_fun>(inventory, "sound", -100, 300), "off", active: false);
         Child(inventory, "item14");
@@ -133,7 +91,7 @@ internal sealed class NavigationScene : IDisposable
         var spot = Child(bg1, "spot1");
         spot.LocalPosition = new Vector3(-1, 0, 0);
         spot.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.8f);
-        var touch = spot.AddComponent<Zoom_Touch>();
+        Global.Zoom_Touch = spot.AddComponent<Zoom_Touch>();
         Child(spot, "panel");
         Child(spot, "object", active: false);
         Child(spot, "char", active: false);
@@ -145,30 +103,17 @@ internal sealed class NavigationScene : IDisposable
         Child(door, "object", active: false);
         Control<Bgmove>(bg1, "arw3", 0, -150);
 
-        var container = Child(Root, "zoom_container");
-        container.AddComponent<Container_Zoom>().inner1 = "7,20,21";
-        Child(container, "bg", active: false).LocalScale = new Vector3(0.5f, 1, 1);
+        ZoomContainer.AddComponent<Container_Zoom>().inner1 = "7,20,21";
+        this["zoom_container/bg"].LocalScale = new Vector3(0.5f, 1, 1);
         // The controller shows the close button at scale 100, so its collider is a hundredth of the usual size.
-        Control<Click_fun>(container, "zoom_close", 500, 300, active: false).GetComponent<BoxCollider2D>()!.Size =
+        MakeControl<Click_fun>(this["zoom_container/zoom_close"], 500, 300).GetComponent<BoxCollider2D>()!.Size =
             new Vector2(0.008f, 0.008f);
-        Child(container, "zoom1", active: false);
-        Child(container, "zoom2", active: false);
-        Child(container, "ibg", active: false);
-        Child(container, "inner1", active: false);
-        Child(container, "skip", active: false);
+        Child(ZoomContainer, "zoom1", active: false);
+        Child(ZoomContainer, "zoom2", active: false);
+        Child(ZoomContainer, "inner1", active: false);
 
-        var global = Root.AddComponent<Global>();
-        global.Canvas = Root;
-        global.zoom_container = container;
-        global.Custom_Script = art;
-        global.ZIR_Script = ads;
-        global.Boxes = boxes;
-        global.box_add = bar;
-        global.iBox = slot;
-        global.Zoom_Touch = touch;
-        global.walkthrough = "https://walkthrough.example/brindlemoor";
-        global.android = "https://store.example/brindlemoor";
-        return global;
+        Global.walkthrough = "https://walkthrough.example/brindlemoor";
+        Global.android = "https://store.example/brindlemoor";
     }
 
     GameObject Background(int number, int left, int right)
@@ -180,10 +125,8 @@ internal sealed class NavigationScene : IDisposable
         return bg;
     }
 
-    public GameObject Child(GameObject parent, string name, bool active = true) => World.CreateObject(name, parent, active);
-
     /// <summary>A title-screen button bound in the scene to an operation of <see cref="Title"/>.</summary>
-    void TitleButton(GameObject parent, string name, float x, float y, string operation)
+    static void TitleButton(GameObject parent, string name, float x, float y, string operation)
     {
         var obj = Child(parent, name);
         obj.LocalPosition = new Vector3(x, y, 0) / Camera.PixelsPerUnit;
@@ -192,9 +135,11 @@ internal sealed class NavigationScene : IDisposable
     }
 
     /// <summary>A control at (<paramref name="x"/>, <paramref name="y"/>) canvas pixels from its parent, 80 pixels square.</summary>
-    public GameObject Control<T>(GameObject parent, string name, float x, float y, bool active = true) where T : Component, new()
+    public GameObject Control<T>(GameObject parent, string name, float x, float y, bool active = true) where T : Component, new() =>
+        MakeControl<T>(Child(parent, name, active), x, y);
+
+    static GameObject MakeControl<T>(GameObject obj, float x, float y) where T : Component, new()
     {
-        var obj = Child(parent, name, active);
         obj.LocalPosition = new Vector3(x, y, 0) / Camera.PixelsPerUnit;
         obj.AddComponent<SpriteRenderer>();
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.8f);
@@ -204,9 +149,6 @@ internal sealed class NavigationScene : IDisposable
 
     // ---- looking ----
 
-    public GameObject this[string path] =>
-        World.Find("Canvas/" + path) ?? throw new InvalidOperationException("the test scene has no " + path);
-
     public bool Shown(string path) => this[path].ActiveInHierarchy;
 
     public T Get<T>(string path) where T : class => this[path].GetComponent<T>()!;
@@ -215,21 +157,6 @@ internal sealed class NavigationScene : IDisposable
 
     /// <summary>Saves written so far; counted in the web build, where every save asks the page to sync.</summary>
     public int Saves => Page.PluginCalls.Count(c => c == "SyncFiles");
-
-    public bool Logged(string line) => World.Log.Contains(line);
-
-    // ---- time ----
-
-    public void Step() => World.Step(Frame);
-
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed: a call due that much
-    /// later has run.</summary>
-    public void Wait(double seconds) => WaitUntil(World.Time + seconds);
-
-    public void WaitUntil(double time)
-    {
-        while (World.Time < time - 1e-9) Step();
-    }
 
     // ---- the player ----
 
@@ -243,21 +170,8 @@ internal sealed class NavigationScene : IDisposable
 
     public void Resume() => Tap("Title/Play_Page/Resume");
 
-    /// <summary>Puts the pointer on the object and holds the button down for a frame: the press is routed to
-    /// whatever collider is on top there.</summary>
-    public void Press(string path)
-    {
-        World.Input.SetPointer(PointOf(path));
-        World.Input.SetButton(true);
-        Step();
-    }
-
-    /// <summary>Lets the button go for a frame: the release goes to the object that took the press.</summary>
-    public void Release()
-    {
-        World.Input.SetButton(false);
-        Step();
-    }
+    /// <summary>Puts the pointer on the object's collider and holds the button down for a frame.</summary>
+    public void Press(string path) => PressOnScreen(PointOf(path));
 
     /// <summary>Press and release: the release is the last thing that happened.</summary>
     public void Tap(string path)
@@ -267,10 +181,10 @@ internal sealed class NavigationScene : IDisposable
     }
 
     /// <summary>Moves the pointer over the object (or off every control) for a frame.</summary>
-    public void PointAt(string? path)
+    public void Hover(string? path)
     {
         World.Input.SetPointer(path == null ? Vector2.Zero : PointOf(path));
-        Step();
+        Frames();
     }
 
     Vector2 PointOf(string path)

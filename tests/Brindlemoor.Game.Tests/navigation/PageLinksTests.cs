@@ -2,7 +2,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 public sealed class PageLinksTests
 {
@@ -41,7 +41,7 @@ public sealed class PageLinksTests
     public void Outside_the_web_build_only_http_and_https_addresses_are_opened(string address, bool opened)
     {
         var log = new DebugLog();
-        var services = new QuietServices(RuntimePlatform.Desktop, Path.GetTempPath(), log);
+        var services = new DesktopServices(RuntimePlatform.Desktop, Path.GetTempPath(), log, launchBrowser: false);
         var world = new GameWorld(new WorldOptions { Services = services, Log = log });
 
         PageLinks.Open(world, address);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 /// <summary>Every puzzle reveals through the controller's one spot reference ("spot1" in the test scene), while
 /// the view may have been opened by another spot: the reveal's delay and quick show come from the reference,
@@ -20,7 +20,7 @@ public sealed class RevealReferenceTests
             reference.hide_show_time = 0.5f;
             reference.quick_object_show = false;
 
-            var spot = s.Child(s["Bg1"], "spot2");
+            var spot = TestGame.Child(s["Bg1"], "spot2");
             spot.LocalPosition = new Vector3(0, 1.2f, 0);
             spot.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.8f);
             var opener = spot.AddComponent<Zoom_Touch>();
@@ -28,9 +28,9 @@ public sealed class RevealReferenceTests
             opener.quick_object_show = true;
             opener.char_scale = openerCharScale;
             opener.hide_arr.Add(s["Bg1/arw3"]);
-            s.Child(spot, "panel");
-            s.Child(spot, "object", active: false);
-            s.Child(spot, "char", active: false);
+            TestGame.Child(spot, "panel");
+            TestGame.Child(spot, "object", active: false);
+            TestGame.Child(spot, "char", active: false);
         });
         scene.Play();
         scene.Tap(Opener);

@@ -1,7 +1,7 @@
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Game.core;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 /// <summary>The navigation components as the scene loader builds them from a file, played through the headless
 /// harness: names, scene-set fields and references of the scene contract.</summary>

@@ -5,7 +5,7 @@ using Brindlemoor.Engine.Platform;
 using Brindlemoor.Game.items;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 public sealed class ScreenButtonTests
 {
@@ -146,7 +146,7 @@ public sealed class ScreenButtonTests
     public void A_key_of_a_number_lock_goes_to_the_lock_without_a_press_animation()
     {
         using var scene = Playing();
-        var lockObject = scene.Child(scene["Bg1"], "lock");
+        var lockObject = TestGame.Child(scene["Bg1"], "lock");
         var numberLock = lockObject.AddComponent<FakeLock>();
         var key = scene.Control<Click_fun>(lockObject, "k1", 300, -100);
         key.LocalScale = new Vector3(2, 2, 1);

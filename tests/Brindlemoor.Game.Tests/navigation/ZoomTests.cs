@@ -3,7 +3,7 @@ using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Game.navigation;
 
-namespace Brindlemoor.Game.Tests.Navigation;
+namespace Brindlemoor.Game.Tests.navigation;
 
 public sealed class ZoomTests
 {
@@ -123,16 +123,16 @@ public sealed class ZoomTests
         using var scene = Playing();
         scene.Global.menu_open = true;
 
-        scene.PointAt(Spot);
+        scene.Hover(Spot);
         scene.Tap(Spot);
 
         Assert.Equal("cursor", scene.World.Cursor.Texture);
         Assert.False(scene.Global.zoom);
         scene.Global.menu_open = false;
-        scene.PointAt(null);
-        scene.PointAt(Spot);
+        scene.Hover(null);
+        scene.Hover(Spot);
         Assert.Equal("cursor-zoom", scene.World.Cursor.Texture);
-        scene.PointAt(null);
+        scene.Hover(null);
         Assert.Equal("cursor", scene.World.Cursor.Texture);
     }
 
@@ -184,7 +184,7 @@ public sealed class ZoomTests
 
         scene.Wait(0.5 - NavigationScene.Frame);
         Assert.False(scene.Shown(Spot + "/object"));
-        scene.Step();
+        scene.Frames();
         Assert.True(scene.Shown(Spot + "/object"));
     }
 
@@ -214,7 +214,7 @@ public sealed class ZoomTests
 
         scene.Wait(3 - NavigationScene.Frame);
         Assert.DoesNotContain("Gameover_snd", scene.Played);
-        scene.Step();
+        scene.Frames();
         Assert.Equal("Gameover_snd", scene.Played[^1]);
         Assert.True(scene.Shown("complete") && scene.Shown(Spot + "/char"));
 

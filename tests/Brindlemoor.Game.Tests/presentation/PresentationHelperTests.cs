@@ -3,7 +3,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.presentation;
 
-namespace Brindlemoor.Game.Tests.Presentation;
+namespace Brindlemoor.Game.Tests.presentation;
 
 public sealed class PresentationHelperTests
 {

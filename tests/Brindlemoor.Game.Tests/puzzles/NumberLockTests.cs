@@ -255,7 +255,7 @@ public class NumberLockTests
         NumberLock? other = null;
         using var scene = Lock(LockKind.Wheel, 1, "5,", skip: true, more: scene =>
         {
-            var view = PuzzleScene.Child(scene.Container, "zoom9", active: false);
+            var view = PuzzleScene.Child(scene.ZoomContainer, "zoom9", active: false);
             var puzzle = PuzzleScene.Child(view, "puzzle");
             PuzzleScene.Child(PuzzleScene.Touchable(puzzle, "w1", PuzzleScene.PiecePlace(1)), "0");
             other = puzzle.AddComponent<NumberLock>();

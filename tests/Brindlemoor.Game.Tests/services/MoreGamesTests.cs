@@ -88,8 +88,8 @@ public sealed class MoreGamesTests : IDisposable
         }
     }
 
-    static Button Tile(ControllerFixture game, int n) => game.Find("/Canvas/GameComplete/game" + n).GetComponent<Button>()!;
-    static Sprite? Icon(ControllerFixture game, int n) => game.Find("/Canvas/GameComplete/game" + n).GetComponent<Image>()!.Sprite;
+    static Button Tile(ControllerFixture game, int n) => game["GameComplete/game" + n].GetComponent<Button>()!;
+    static Sprite? Icon(ControllerFixture game, int n) => game["GameComplete/game" + n].GetComponent<Image>()!.Sprite;
 
     [Fact]
     public void Opening_the_page_ends_the_game_in_the_save_before_any_download()
@@ -97,7 +97,7 @@ public sealed class MoreGamesTests : IDisposable
         var (game, _) = OpenPage(ListOf(4));
         using var _g = game;
         game.Frames();
-        Assert.Equal("500", game.Find("/Canvas/GameComplete/Score").GetComponent<Text>()!.Value);
+        Assert.Equal("500", game["GameComplete/Score"].GetComponent<Text>()!.Value);
         game.Restart();
         game.Frames();
         Assert.False(game.Global.resume);
@@ -159,9 +159,9 @@ public sealed class MoreGamesTests : IDisposable
     [Fact]
     public void The_tab_script_keeps_any_address_inside_its_string()
     {
-        Assert.Equal("window.open('https://a.example/x', '_blank')", navigation.PageLinks.TabScript("https://a.example/x"));
+        Assert.Equal("window.open('https://a.example/x', '_blank')", Brindlemoor.Game.navigation.PageLinks.TabScript("https://a.example/x"));
         var hostile = "x');alert(1);//\\\n\u2028</script>";
-        var script = navigation.PageLinks.TabScript(hostile);
+        var script = Brindlemoor.Game.navigation.PageLinks.TabScript(hostile);
         var literal = script["window.open('".Length..^"', '_blank')".Length];
         Assert.DoesNotContain('\n', literal);
         Assert.DoesNotContain('\u2028', literal);

@@ -9,7 +9,6 @@ public class SkipNoticeTests
     static ControllerFixture WithNotice(RuntimePlatform platform)
     {
         var game = new ControllerFixture(platform);
-        game.World.CreateObject("ad_alert", game.Find("/Canvas/inventory"));
         game.Frames();
         return game;
     }
@@ -18,7 +17,7 @@ public class SkipNoticeTests
     public void The_notice_slides_in_once_and_is_gone_after_ten_seconds()
     {
         using var game = WithNotice(RuntimePlatform.Desktop);
-        var panel = game.Find("/Canvas/inventory/ad_alert");
+        var panel = game["inventory/ad_alert"];
 
         game.Global.skip_ad_alert_show();
         game.Global.skip_ad_alert_show();
@@ -42,7 +41,7 @@ public class SkipNoticeTests
         Assert.False(android.Global.SkipNoticeShown);
 
         using var desktop = WithNotice(RuntimePlatform.Desktop);
-        desktop.Find("/Canvas/inventory/ad_alert").SetActive(false);
+        desktop["inventory/ad_alert"].SetActive(false);
         desktop.Global.skip_ad_alert_show();
         Assert.False(desktop.Global.SkipNoticeShown);
     }
