@@ -7,15 +7,23 @@ public sealed record SceneCall(string TargetPath, string ComponentType, string O
 
 /// <summary>An interface button. It takes pointer events through its object's collider and raises its click
 /// when the pointer is released over the object that took the press (a press dragged off and released elsewhere
-/// is no click). Listeners run in the order they were added: scene-bound calls first.</summary>
+/// is no click). Listeners run in the order they were added: scene-bound calls first. While the pointer is over
+/// it the picture on its object (an image or sprite renderer) shows <see cref="HighlightSprite"/>, and while it
+/// is held down the object shrinks to <see cref="PressedScale"/>, so every tap is felt.</summary>
 public sealed class Button : Component
 {
     readonly List<Action> listeners = new();
     bool pressedHere;
     bool pointerInside;
+    Sprite? normalSprite;
+    System.Numerics.Vector3 normalScale;
 
     public List<SceneCall> OnClick { get; set; } = new();
     public bool Interactable { get; set; } = true;
+    /// <summary>The picture shown while hovered or held; null keeps the picture.</summary>
+    public Sprite? HighlightSprite { get; set; }
+    /// <summary>The object's scale while held, as a fraction of its own; 1 for none.</summary>
+    public float PressedScale { get; set; } = 0.95f;
 
     public void AddListener(Action listener) => listeners.Add(listener);
     public void RemoveAllListeners() => listeners.Clear();
@@ -41,16 +49,54 @@ public sealed class Button : Component
     {
         pressedHere = true;
         pointerInside = true;
+        if (!Interactable) return;
+        Highlight(true);
+        normalScale = GameObject.LocalScale;
+        GameObject.LocalScale = normalScale with { X = normalScale.X * PressedScale, Y = normalScale.Y * PressedScale };
     }
 
-    protected internal override void OnPointerEnter() => pointerInside = true;
-    protected internal override void OnPointerExit() => pointerInside = false;
+    protected internal override void OnPointerEnter()
+    {
+        pointerInside = true;
+        if (Interactable) Highlight(true);
+    }
+
+    protected internal override void OnPointerExit()
+    {
+        pointerInside = false;
+        if (!pressedHere) Highlight(false);
+    }
 
     protected internal override void OnPointerRelease()
     {
         bool click = pressedHere && pointerInside && Interactable;
+        if (pressedHere && Interactable) GameObject.LocalScale = normalScale;
         pressedHere = false;
+        Highlight(pointerInside && Interactable);
         if (click) Click();
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        if (pressedHere && Interactable) GameObject.LocalScale = normalScale;
+        pressedHere = false;
+        pointerInside = false;
+        Highlight(false);
+    }
+
+    void Highlight(bool on)
+    {
+        if (HighlightSprite == null) return;
+        if (GameObject.GetComponent<Image>() is { } image)
+        {
+            if (on && image.Sprite != HighlightSprite) { normalSprite = image.Sprite; image.Sprite = HighlightSprite; }
+            else if (!on && image.Sprite == HighlightSprite) image.Sprite = normalSprite;
+        }
+        else if (GameObject.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            if (on && renderer.Sprite != HighlightSprite) { normalSprite = renderer.Sprite; renderer.Sprite = HighlightSprite; }
+            else if (!on && renderer.Sprite == HighlightSprite) renderer.Sprite = normalSprite;
+        }
     }
 
     /// <summary>A copy keeps the scene-bound calls but not the listeners code added to the original.</summary>

@@ -163,4 +163,27 @@ public class PointerRouterTests
         Frame(new(0, 0), false);
         Assert.Equal(2, clicks);
     }
+
+    [Fact]
+    public void A_button_shows_its_highlight_while_hovered_and_shrinks_while_held()
+    {
+        var obj = Box(world, "button", new(0, 0), new(1, 1));
+        var normal = Sprite.Whole(new Texture("plate", 10, 10));
+        var glow = Sprite.Whole(new Texture("plate_glow", 10, 10));
+        var image = obj.AddComponent<Image>();
+        image.Sprite = normal;
+        obj.AddComponent<Button>().HighlightSprite = glow;
+
+        Frame(new(3, 0), false);
+        Assert.Same(normal, image.Sprite);
+        Frame(new(0, 0), false);
+        Assert.Same(glow, image.Sprite);
+        Frame(new(0, 0), true);
+        Assert.Equal(new Vector3(0.95f, 0.95f, 1), obj.LocalScale);
+        Frame(new(3, 0), true);
+        Assert.Same(glow, image.Sprite);   // still held: the press is the button's until released
+        Frame(new(3, 0), false);
+        Assert.Equal(Vector3.One, obj.LocalScale);
+        Assert.Same(normal, image.Sprite);
+    }
 }
