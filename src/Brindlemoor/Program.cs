@@ -58,8 +58,9 @@ try
             Platform = line.Platform,
             Seed = line.Seed,
             Log = log,
-            DataFolder = line.DataDir,
+            Services = new DesktopServices(line.Platform, line.DataDir, log),
             AudioBackend = audio,
+            Web = new HttpWebClient(),
             ImageDecoder = new SkiaImageDecoder(),
         });
         content.Build(world);

@@ -27,13 +27,15 @@ internal abstract class TestGame : IDisposable
     readonly Func<Sound[]> sounds;
     readonly IHostPage? hostPage;
     readonly IImageDecoder? imageDecoder;
+    readonly IWebClient? web;
     bool ownsFolder = true;
 
     /// <param name="sounds">The sound table, made anew for every world.</param>
     /// <param name="dataFolder">The folder of an earlier run, which this run owns from now on; null makes a new one.</param>
     protected TestGame(RuntimePlatform platform, int seed, Func<Sound[]> sounds, string? dataFolder = null,
-        IHostPage? hostPage = null, IImageDecoder? imageDecoder = null)
+        IHostPage? hostPage = null, IImageDecoder? imageDecoder = null, IWebClient? web = null)
     {
+        this.web = web;
         Platform = platform;
         this.seed = seed;
         this.sounds = sounds;
@@ -72,6 +74,7 @@ internal abstract class TestGame : IDisposable
             AudioBackend = Audio,
             HostPage = hostPage,
             ImageDecoder = imageDecoder,
+            Web = web,
         });
 
         Root = World.CreateObject("Canvas", active: false);

@@ -17,12 +17,14 @@ public sealed class WorldOptions
     public DebugLog? Log { get; init; }
     public IPlatformServices? Services { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
-    /// <summary>Downloads; the real HTTP client by default.</summary>
+    /// <summary>Downloads; offline (every request fails at once) unless the host brings a client, so only a
+    /// world that is meant to reach outside the machine ever does.</summary>
     public IWebClient? Web { get; init; }
     public IImageDecoder? ImageDecoder { get; init; }
     /// <summary>The hosting page of the web build; a recorder by default.</summary>
     public IHostPage? HostPage { get; init; }
-    /// <summary>The data folder for the default services; ignored when <see cref="Services"/> is given.</summary>
+    /// <summary>The data folder for the default services (which check and record addresses but open no
+    /// browser); ignored when <see cref="Services"/> is given.</summary>
     public string? DataFolder { get; init; }
 }
 
@@ -63,9 +65,9 @@ public sealed class GameWorld
         Log = options.Log ?? new DebugLog();
         Log.UseClock(() => Clock.Now);
         Random = new RandomSource(options.Seed ?? RandomSource.FreshSeed());
-        Services = options.Services ?? new DesktopServices(options.Platform, options.DataFolder, Log);
+        Services = options.Services ?? new DesktopServices(options.Platform, options.DataFolder, Log, launchBrowser: false);
         HostPage = options.HostPage ?? new RecordingHostPage();
-        web = options.Web;
+        Web = options.Web ?? new OfflineWebClient();
         ImageDecoder = options.ImageDecoder ?? new NoImageDecoder();
         Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend());
         Input = new InputState();
@@ -86,9 +88,7 @@ public sealed class GameWorld
     public RuntimePlatform Platform => Services.Platform;
     public IHostPage HostPage { get; }
     public IImageDecoder ImageDecoder { get; }
-    IWebClient? web;
-    /// <summary>Made on first use, so worlds that never download open no connection.</summary>
-    public IWebClient Web => web ??= new HttpWebClient();
+    public IWebClient Web { get; }
     public Scheduler Scheduler { get; } = new();
     public TweenRunner Tweens { get; }
     public InputState Input { get; }

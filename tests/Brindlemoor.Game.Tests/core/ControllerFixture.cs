@@ -8,8 +8,9 @@ namespace Brindlemoor.Game.Tests.core;
 /// on sound files. Built in code so controller tests need no files; <see cref="Restart"/> rebuilds it in place.</summary>
 sealed class ControllerFixture : TestGame
 {
-    public ControllerFixture(RuntimePlatform platform = RuntimePlatform.Desktop, IImageDecoder? imageDecoder = null)
-        : base(platform, seed: 7, SoundFiles, imageDecoder: imageDecoder) => Root.SetActive(true);
+    public ControllerFixture(RuntimePlatform platform = RuntimePlatform.Desktop, IImageDecoder? imageDecoder = null,
+        IWebClient? web = null)
+        : base(platform, seed: 7, SoundFiles, imageDecoder: imageDecoder, web: web) => Root.SetActive(true);
 
     static Sound[] SoundFiles() =>
     [

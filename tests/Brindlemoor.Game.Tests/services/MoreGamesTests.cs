@@ -17,6 +17,7 @@ public sealed class MoreGamesTests : IDisposable
     readonly Dictionary<string, (int Status, byte[] Body)> routes = new();
     readonly string baseUrl;
     readonly CancellationTokenSource stop = new();
+    readonly HttpWebClient web = new(TimeSpan.FromSeconds(5));
 
     public MoreGamesTests()
     {
@@ -61,7 +62,7 @@ public sealed class MoreGamesTests : IDisposable
     (ControllerFixture Game, GameComplete Page) OpenPage(string listBody)
     {
         routes["/list.json"] = (200, Encoding.UTF8.GetBytes(listBody));
-        var game = new ControllerFixture(imageDecoder: new SkiaImageDecoder());
+        var game = new ControllerFixture(imageDecoder: new SkiaImageDecoder(), web: web);
         game.Frames();
         var page = game.World.CreateObject("GameComplete", game.Global.GameObject, active: false);
         game.World.CreateObject("Score", page).AddComponent<Text>();
@@ -172,6 +173,7 @@ public sealed class MoreGamesTests : IDisposable
 
     public void Dispose()
     {
+        web.Dispose();
         stop.Cancel();
         server.Close();
     }
