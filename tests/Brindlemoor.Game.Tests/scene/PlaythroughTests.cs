@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Physics;
+using Brindlemoor.Engine.Platform;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.Tests.scene;
@@ -48,13 +49,16 @@ public sealed class PlaythroughTests : IDisposable
 
     static bool Shown(GameHarness game, string path) => game.World.Find(path) is { ActiveInHierarchy: true };
 
-    [Fact]
-    public void The_walkthrough_reaches_the_congratulations_page_and_a_restart_offers_no_resume()
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, "/Canvas/GameComplete")]
+    [InlineData(RuntimePlatform.Web, "/Canvas/GameComplete")]
+    [InlineData(RuntimePlatform.Android, "/Canvas/AndroidComplete")]
+    public void The_walkthrough_reaches_the_congratulations_page_and_a_restart_offers_no_resume(RuntimePlatform platform, string page)
     {
-        using (var game = ShippedScene.Start(dataFolder))
+        using (var game = ShippedScene.Start(dataFolder, platform))
         {
             Play(game, Steps());
-            Assert.True(Shown(game, "/Canvas/GameComplete"));
+            Assert.True(Shown(game, page));
             Assert.False(Shown(game, "/Canvas/inventory"));
             var bearer = game.World.Find("/Canvas/Bg3/board7/char")!;
             Assert.True(bearer.ActiveSelf);
@@ -64,7 +68,7 @@ public sealed class PlaythroughTests : IDisposable
             Assert.InRange(GlobalOf(game).Score, 5000, 14999);
         }
 
-        using var again = ShippedScene.Start(dataFolder);
+        using var again = ShippedScene.Start(dataFolder, platform);
         again.Frames(2);
         Assert.True(Shown(again, "/Canvas/Title/Play_Page/Play"));
         Assert.False(Shown(again, "/Canvas/Title/Play_Page/Resume"));

@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Engine.Platform;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.Tests.scene;
@@ -10,8 +11,9 @@ internal static class ShippedScene
 
     public static string MainScene => Path.Combine(ContentRoot, "scene", "main.yaml");
 
-    public static GameHarness Start(string dataFolder) => new(new HeadlessHostOptions
+    public static GameHarness Start(string dataFolder, RuntimePlatform platform = RuntimePlatform.Desktop) => new(new HeadlessHostOptions
     {
+        Platform = platform,
         ScenePath = MainScene,
         ContentRoot = ContentRoot,
         ComponentAssemblies = [typeof(Global).Assembly],
