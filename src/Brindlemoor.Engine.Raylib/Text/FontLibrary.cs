@@ -9,7 +9,7 @@ namespace Brindlemoor.Engine.Raylib.Text;
 public sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>The glyph height the atlases are made at: above the largest text on a 1080-line screen.</summary>
-    public const int AtlasSize = 96;
+    public const int AtlasSize = 160;
     const int Padding = 4;
 
     // Latin-1 plus the typographic quotes, dashes and ellipsis; anything else draws as "?".
