@@ -1,3 +1,5 @@
+using Brindlemoor.Engine.Time;
+
 namespace Brindlemoor.Engine.Core;
 
 /// <summary>Deferred calls by absolute due time. A call fires in the first frame whose game time has reached its
@@ -7,8 +9,6 @@ namespace Brindlemoor.Engine.Core;
 /// component are dropped. Nothing cancels a call.</summary>
 public sealed class Scheduler
 {
-    const double Tolerance = 1e-9;
-
     struct Entry
     {
         public Component Target;
@@ -48,7 +48,7 @@ public sealed class Scheduler
         // Take the due calls out first: a repeating call is put back with its next time, and calls made by the
         // operations wait for the next frame.
         dueNow.Clear();
-        while (queue.TryPeek(out var entry, out _) && entry.Due <= now + Tolerance)
+        while (queue.TryPeek(out var entry, out _) && Deadline.Reached(now, entry.Due))
         {
             queue.Dequeue();
             dueNow.Add(entry);

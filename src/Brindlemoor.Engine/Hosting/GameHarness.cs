@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Time;
 
 namespace Brindlemoor.Engine.Hosting;
 
@@ -87,7 +88,7 @@ public sealed class GameHarness(HeadlessHostOptions options) : IDisposable
     public void Wait(double seconds)
     {
         double until = World.Time + seconds;
-        while (World.Time < until - 1e-9) Host.Step();
+        while (!Deadline.Reached(World.Time, until)) Host.Step();
     }
 
     public void Frames(int count) => Host.Run(count);

@@ -1,3 +1,5 @@
+using Brindlemoor.Engine.Time;
+
 namespace Brindlemoor.Engine.Tweens;
 
 /// <summary>
@@ -21,9 +23,8 @@ namespace Brindlemoor.Engine.Tweens;
 /// </summary>
 public abstract class Tween
 {
-    /// <summary>How far short of a deadline a frame may fall and still count as reaching it: sums of frame
-    /// steps are not exact in floating point.</summary>
-    internal const double Tolerance = 1e-9;
+    /// <summary>How far short of a moment a frame may fall and still count as reaching it.</summary>
+    internal const double Tolerance = Deadline.Tolerance;
 
     readonly TweenRunner runner;
     double delay;
