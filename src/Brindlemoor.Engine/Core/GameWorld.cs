@@ -285,7 +285,7 @@ public sealed class GameWorld
 
         fixedAccumulator += dt;
         int steps = 0;
-        while (fixedAccumulator >= FixedStepSeconds - 1e-9 && steps < MaxFixedStepsPerFrame)
+        while (Deadline.Reached(fixedAccumulator, FixedStepSeconds) && steps < MaxFixedStepsPerFrame)
         {
             fixedAccumulator -= FixedStepSeconds;
             steps++;
@@ -323,7 +323,10 @@ public sealed class GameWorld
         }
     }
 
-    void RunHook(HookTraits.Hooks hook)
+    /// <summary>The interface pass: every live component's immediate-mode interface, in enabling order.</summary>
+    public void RunInterfacePass(IImmediateGui gui) => RunHook(HookTraits.Hooks.Interface, gui);
+
+    void RunHook(HookTraits.Hooks hook, IImmediateGui? gui = null)
     {
         int n = TakeSnapshot(live);
         for (int i = 0; i < n; i++)
@@ -332,21 +335,12 @@ public sealed class GameWorld
             snapshot[i] = null!;
             if (!c.Registered || !c.FirstFrameDone || c.IsDeleted) continue;
             if ((HookTraits.Of(c.GetType()) & hook) == 0) continue;
-            if (hook == HookTraits.Hooks.Frame) c.OnFrame();
-            else c.OnFixedStep();
-        }
-    }
-
-    /// <summary>The interface pass: every live component's immediate-mode interface, in enabling order.</summary>
-    public void RunInterfacePass(IImmediateGui gui)
-    {
-        int n = TakeSnapshot(live);
-        for (int i = 0; i < n; i++)
-        {
-            var c = snapshot[i];
-            snapshot[i] = null!;
-            if (c.Registered && c.FirstFrameDone && (HookTraits.Of(c.GetType()) & HookTraits.Hooks.Interface) != 0)
-                c.OnInterface(gui);
+            switch (hook)
+            {
+                case HookTraits.Hooks.Frame: c.OnFrame(); break;
+                case HookTraits.Hooks.FixedStep: c.OnFixedStep(); break;
+                case HookTraits.Hooks.Interface: c.OnInterface(gui!); break;
+            }
         }
     }
 
@@ -361,7 +355,7 @@ public sealed class GameWorld
     {
         for (int i = timedDeletions.Count - 1; i >= 0; i--)
         {
-            if (timedDeletions[i].Due > Time + 1e-9) continue;
+            if (!Deadline.Reached(Time, timedDeletions[i].Due)) continue;
             Delete(timedDeletions[i].Target);
             timedDeletions.RemoveAt(i);
         }
