@@ -12,27 +12,16 @@ public static class PageLinks
     /// <summary>The page script that opens <paramref name="address"/> in a new tab.</summary>
     public static string TabScript(string address) => "window.open('" + EscapeForScript(address) + "', '_blank')";
 
-    /// <summary>Opens an address: a new tab in the web build, the system browser elsewhere.</summary>
+    /// <summary>Opens an address: a new tab in the web build, elsewhere the machine's opener, which takes only
+    /// http and https addresses and logs any other as refused.</summary>
     public static void Open(GameWorld world, string address)
     {
         if (world.Platform == RuntimePlatform.Web) OpenInNewTab(world, address);
-        else OpenDirectly(world, address);
+        else world.Services.OpenUrl(address);
     }
 
     /// <summary>Has the hosting page open <paramref name="address"/> in a new tab.</summary>
     public static void OpenInNewTab(GameWorld world, string address) => world.HostPage.RunScript(TabScript(address));
-
-    /// <summary>Opens <paramref name="address"/> with the machine's opener. Only http and https addresses go
-    /// out, whatever services the world runs on; anything else is logged and dropped.</summary>
-    public static void OpenDirectly(GameWorld world, string address)
-    {
-        if (!DesktopServices.IsWebAddress(address))
-        {
-            world.Log.Warning("refused to open a non-web address: " + address);
-            return;
-        }
-        world.Services.OpenUrl(address);
-    }
 
     /// <summary>Escapes text for the inside of a single-quoted JavaScript string literal.</summary>
     public static string EscapeForScript(string text)
