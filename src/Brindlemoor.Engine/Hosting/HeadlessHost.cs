@@ -58,8 +58,8 @@ public sealed class HeadlessHost : IDisposable
             Seed = options.Seed,
             Log = log,
             AudioBackend = Audio,
-            Services = new DesktopServices(options.Platform, options.DataFolder, log, launchBrowser: false),
-            Web = options.Web ?? new OfflineWebClient(),
+            DataFolder = options.DataFolder,
+            Web = options.Web,
         });
         try
         {

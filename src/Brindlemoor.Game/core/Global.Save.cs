@@ -46,8 +46,7 @@ public sealed partial class Global
         }
         // The format keeps whatever array lengths a file holds, but the game indexes every flag up to 104: a
         // shorter array is a file of no use to it, kept aside like a corrupt one rather than crashing later.
-        var shortest = Math.Min(Math.Min(Math.Min(data!.hit_arr.Length, data.obj_eff_arr1.Length), Math.Min(data.obj_arr.Length, data.seen_arr.Length)),
-            Math.Min(data.code_arr.Length, data.door_arr.Length));
+        int shortest = new[] { data!.hit_arr, data.obj_eff_arr1, data.obj_arr, data.seen_arr, data.code_arr, data.door_arr }.Min(flags => flags.Length);
         if (shortest < FlagCount)
         {
             Store.SetAside($"a flag array has {shortest} entries, the game needs {FlagCount}");
