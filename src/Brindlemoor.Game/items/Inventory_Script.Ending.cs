@@ -12,17 +12,7 @@ public sealed partial class Inventory_Script
 
     public void game_complete_fun()
     {
-        var g = Global;
-        g.Play_Sound("Gameover_snd");
-        var complete = Need(GameObject.Root, "complete");
-        complete.SetActive(true);
-        var home = complete.LocalPosition;
-        complete.LocalScale = Vector3.Zero;
-        var character = Need(Shared.HitScript!.GameObject, "char");
-        character.SetActive(true);
-        World.Tweens.Scale(character, new Vector3(Shared.char_scale), 0.5);
-        World.Tweens.MoveLocal(complete, home with { Z = 0 }, 1);
-        World.Tweens.Scale(complete, new Vector3(100), 1);
+        Global.PlayEndingShow(Shared.HitScript!.GameObject, Shared.char_scale, from: null);
         Invoke("congrts_page", 3);
     }
 

@@ -48,12 +48,7 @@ public sealed class Bg_Enter : GameBehaviour
     protected override void OnFirstFrame()
     {
         Global.resume = true;
-        if (seen_true.Length == 0) return;
-        foreach (var part in seen_true.Split(','))
-        {
-            Global.seen_arr[int.Parse(part)] = true;
-            Global.SaveGame();
-        }
+        Global.MarkCluesSeen(seen_true);
     }
 
     protected override void OnFrame() => Global.MyScreenShot?.Capture();

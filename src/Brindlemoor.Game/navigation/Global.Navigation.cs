@@ -20,5 +20,17 @@ public sealed partial class Global
     internal Custom_Script Art => Custom_Script ?? throw NotSet(nameof(Custom_Script));
     internal ZIR_Script MobileAds => ZIR_Script ?? throw NotSet(nameof(ZIR_Script));
 
+    /// <summary>Marks every clue of a scene's clue list ("1,4") as seen, saving after each, as backgrounds and
+    /// zoom spots do; an empty list marks nothing.</summary>
+    internal void MarkCluesSeen(string seen_true)
+    {
+        if (seen_true.Length == 0) return;
+        foreach (var part in seen_true.Split(','))
+        {
+            seen_arr[int.Parse(part)] = true;
+            SaveGame();
+        }
+    }
+
     static InvalidOperationException NotSet(string field) => new($"Global.{field} is not set in the scene");
 }

@@ -90,14 +90,7 @@ public sealed class Zoom_Touch : GameBehaviour
         if (Global.menu_open) return;
         Global.SaveGame();
         if (!Global.mouse_enabled || Global.code_arr[zoom_num]) return;
-        if (seen_true.Length != 0)
-        {
-            foreach (var part in seen_true.Split(','))
-            {
-                Global.seen_arr[int.Parse(part)] = true;
-                Global.SaveGame();
-            }
-        }
+        Global.MarkCluesSeen(seen_true);
         condition_fun();
         if (solved_zoom) return;
 
@@ -182,30 +175,11 @@ public sealed class Zoom_Touch : GameBehaviour
     public void game_complete_fun()
     {
         var spot = Spot;
-        Global.Play_Sound("Gameover_snd");
-        var complete = Need(GameObject.Root, "complete");
-        var home = complete.LocalPosition;
-        complete.SetActive(true);
-        complete.Position = spot.Position;
-        complete.LocalScale = Vector3.Zero;
-        var character = Need(spot, "char");
-        character.SetActive(true);
-        World.Tweens.Scale(character, SpotTouch.char_scale, 0.5);
-        World.Tweens.MoveLocal(complete, new Vector3(home.X, home.Y, 0), 1);
-        World.Tweens.Scale(complete, 100, 1);
+        Global.PlayEndingShow(spot, SpotTouch.char_scale, spot.Position);
         Invoke("congrts_page", 2);
     }
 
-    public void congrts_page()
-    {
-        var root = GameObject.Root;
-        Need(root, "Box").SetActive(false);
-        Need(root, "complete").SetActive(false);
-        Need(root, "inventory").SetActive(false);
-        Need(root, "Bg" + Global.current_bg).SetActive(false);
-        Need(root, IsAndroid ? "AndroidComplete" : "GameComplete").SetActive(true);
-        Global.mouse_enabled = true;
-    }
+    public void congrts_page() => Global.ShowCongratulationsPage();
 
     GameObject Spot => State.current_zoom_mc ?? throw new InvalidOperationException("no zoom view has been opened");
 
