@@ -86,17 +86,13 @@ public sealed class Button : Component
 
     void Highlight(bool on)
     {
-        if (HighlightSprite == null) return;
-        if (GameObject.GetComponent<Image>() is { } image)
+        if (HighlightSprite == null || GameObject.GetComponent<ISpritePicture>() is not { } picture) return;
+        if (on && picture.Sprite != HighlightSprite)
         {
-            if (on && image.Sprite != HighlightSprite) { normalSprite = image.Sprite; image.Sprite = HighlightSprite; }
-            else if (!on && image.Sprite == HighlightSprite) image.Sprite = normalSprite;
+            normalSprite = picture.Sprite;
+            picture.Sprite = HighlightSprite;
         }
-        else if (GameObject.GetComponent<SpriteRenderer>() is { } renderer)
-        {
-            if (on && renderer.Sprite != HighlightSprite) { normalSprite = renderer.Sprite; renderer.Sprite = HighlightSprite; }
-            else if (!on && renderer.Sprite == HighlightSprite) renderer.Sprite = normalSprite;
-        }
+        else if (!on && picture.Sprite == HighlightSprite) picture.Sprite = normalSprite;
     }
 
     /// <summary>A copy keeps the scene-bound calls but not the listeners code added to the original.</summary>

@@ -18,8 +18,14 @@ public abstract class Renderer : Component
     }
 }
 
+/// <summary>A renderer that shows one sprite, whatever its kind (world sprite or interface image).</summary>
+public interface ISpritePicture
+{
+    Sprite? Sprite { get; set; }
+}
+
 /// <summary>Draws a sprite centred on its pivot at the object's transform.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, ISpritePicture
 {
     public Sprite? Sprite { get; set; }
     public MaskInteraction MaskInteraction { get; set; }
@@ -51,7 +57,7 @@ public sealed class Text : Renderer
 }
 
 /// <summary>An interface picture stretched over a box of <see cref="Size"/> local units.</summary>
-public sealed class Image : Renderer
+public sealed class Image : Renderer, ISpritePicture
 {
     public Sprite? Sprite { get; set; }
     public Vector2 Size { get; set; } = new(100, 100);
