@@ -32,6 +32,13 @@ public sealed class ParticleEffect : Renderer
         SizeAtPlay = StartSize;
     }
 
+    /// <summary>Moves the effect's object to a world position and plays it there: one effect serves every place.</summary>
+    public void PlayAt(Vector3 worldPosition)
+    {
+        GameObject.Position = worldPosition;
+        Play();
+    }
+
     public void Stop() => PlayedAt = double.NegativeInfinity;
 
     protected internal override void OnActivate()

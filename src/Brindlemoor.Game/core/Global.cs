@@ -187,13 +187,7 @@ public sealed partial class Global : GameBehaviour
     }
 
     /// <summary>Plays the open effect at a node: a zoom spot's reveal or a door opening.</summary>
-    public void open_eff_fun(GameObject node)
-    {
-        var effect = Custom_Script?.open_eff;
-        if (effect == null) return;
-        effect.GameObject.Position = node.Position;
-        effect.Play();
-    }
+    public void open_eff_fun(GameObject node) => Custom_Script?.open_eff?.PlayAt(node.Position);
 
     /// <summary>Called after each change of background; nothing to do.</summary>
     public void bg_change_eff() { }

@@ -114,11 +114,5 @@ public sealed partial class Global
     }
 
     /// <summary>The burst where an object is taken.</summary>
-    public void obj_col_eff_fun(GameObject node)
-    {
-        var effect = Custom_Script?.obj_col_eff;
-        if (effect == null) return;
-        effect.GameObject.Position = node.Position;
-        effect.Play();
-    }
+    public void obj_col_eff_fun(GameObject node) => Custom_Script?.obj_col_eff?.PlayAt(node.Position);
 }

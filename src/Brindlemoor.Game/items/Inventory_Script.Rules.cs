@@ -154,11 +154,7 @@ public sealed partial class Inventory_Script
             g.Stop_Sound("Bg_snd");
             Invoke("game_complete_fun", 2);
         }
-        if (g.Custom_Script?.hit_eff is { } burst)
-        {
-            burst.GameObject.Position = hit_node!.Position;
-            burst.Play();
-        }
+        g.Custom_Script?.hit_eff?.PlayAt(hit_node!.Position);
         if (shared.game_end || repeat_hit) GameObject.LocalPosition = OutOfSight;
         else g.iobj_remove_fun(drag_val);
         g.SaveGame();
