@@ -87,13 +87,7 @@ public sealed class Click_fun : GameBehaviour
         if (Global.inner_open)
         {
             if (Global.zoom) Need(container, "zoom" + Global.current_zoom).SetActive(true);
-            else
-            {
-                Need(canvas, "Menu").SetActive(true);
-                Need(canvas, "Bg" + Global.current_bg).SetActive(true);
-                Need(container, "bg").SetActive(false);
-                Need(container, "zoom_close").SetActive(false);
-            }
+            else ShowBackground(canvas, container);
             Global.current_inner_box?.SetActive(true);
             Need(container, "ibg").SetActive(false);
             Need(container, "inner" + Global.current_inner_num).SetActive(false);
@@ -102,13 +96,19 @@ public sealed class Click_fun : GameBehaviour
         else
         {
             Global.zoom = false;
-            Need(canvas, "Menu").SetActive(true);
-            Need(canvas, "Bg" + Global.current_bg).SetActive(true);
-            Need(container, "bg").SetActive(false);
-            Need(container, "zoom_close").SetActive(false);
+            ShowBackground(canvas, container);
             Need(container, "zoom" + Global.current_zoom).SetActive(false);
         }
         Need(container, "ibg").SetActive(false);
+    }
+
+    /// <summary>The menu button and the current background come back; the backdrop and the close button go.</summary>
+    void ShowBackground(GameObject canvas, GameObject container)
+    {
+        Need(canvas, "Menu").SetActive(true);
+        Need(canvas, "Bg" + Global.current_bg).SetActive(true);
+        Need(container, "bg").SetActive(false);
+        Need(container, "zoom_close").SetActive(false);
     }
 
     /// <summary>Pauses or resumes every sound, the music included, whatever the menu's switches say.</summary>
