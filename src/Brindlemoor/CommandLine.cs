@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Game.core;
 
 namespace Brindlemoor;
 
@@ -23,14 +24,14 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool Version { get; init; }
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: brindlemoor [options]
 
         Plays Brindlemoor in a window (1280x720 canvas, letterboxed; F11 or Alt+Enter toggles fullscreen).
 
           --platform desktop|web|android  the build the game behaves as (default desktop)
           --data-dir DIR                  the folder for the save file and captures
-                                          (default $XDG_DATA_HOME/brindlemoor or ~/.local/share/brindlemoor)
+                                          (default $XDG_DATA_HOME/{Folder} or ~/.local/share/{Folder})
           --windowed | --fullscreen       start in a window (default) or fullscreen
           --size WxH                      the window's size in pixels (default 1280x720)
           --seed N                        seed of the game's random source (default: a fresh one)
@@ -46,6 +47,8 @@ public sealed record CommandLine
 
         Exit codes: 0 done, 1 failure (no display, bad scene, failed scenario), 2 bad command line.
         """;
+
+    static string Folder => BrindlemoorIdentity.Value.DataFolderName;
 
     /// <summary>Reads the arguments; the error says what is wrong with them.</summary>
     public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)

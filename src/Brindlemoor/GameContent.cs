@@ -45,6 +45,7 @@ sealed class GameContent
         ContentRoot = Root,
         ComponentAssemblies = [typeof(Global).Assembly],
         Platform = line.Platform,
+        Identity = BrindlemoorIdentity.Value,
         Seed = line.Seed,
         DataFolder = line.DataDir,
         LogFile = line.LogFile,

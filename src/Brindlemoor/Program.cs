@@ -5,6 +5,7 @@ using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Raylib;
 using Brindlemoor.Engine.Raylib.Hosting;
 using Brindlemoor.Engine.Scenes;
+using Brindlemoor.Game.core;
 
 var (line, error) = CommandLine.Parse(args);
 if (line == null)
@@ -20,7 +21,7 @@ if (line.Help)
 }
 if (line.Version)
 {
-    Console.WriteLine($"Current version {GameVersion.Text}");
+    Console.WriteLine(BrindlemoorIdentity.VersionLine(BrindlemoorIdentity.Value));
     return 0;
 }
 
@@ -35,8 +36,10 @@ if (DisplayCheck.Problem() is { } noDisplay)
 
 var log = new DebugLog();
 log.AddSink(DebugLog.TextSink(Console.Out));
+var identity = BrindlemoorIdentity.Value;
 var options = new WindowOptions
 {
+    Identity = identity,
     Width = line.Size.Width,
     Height = line.Size.Height,
     Fullscreen = line.Fullscreen,
@@ -56,11 +59,12 @@ try
         var world = new GameWorld(new WorldOptions
         {
             Platform = line.Platform,
+            Identity = identity,
             Seed = line.Seed,
             Log = log,
-            Services = new DesktopServices(line.Platform, line.DataDir, log),
+            Services = new DesktopServices(line.Platform, line.DataDir, log, identity: identity),
             AudioBackend = audio,
-            Web = new HttpWebClient(),
+            Web = new HttpWebClient(identity),
             ImageDecoder = new SkiaImageDecoder(),
         });
         content.Build(world);

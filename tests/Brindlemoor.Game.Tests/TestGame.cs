@@ -68,9 +68,10 @@ internal abstract class TestGame : IDisposable
         World = new GameWorld(new WorldOptions
         {
             Platform = Platform,
+            Identity = BrindlemoorIdentity.Value,
             Seed = seed,
             Log = log,
-            Services = new DesktopServices(Platform, DataFolder, log, launchBrowser: false),
+            Services = new DesktopServices(Platform, DataFolder, log, launchBrowser: false, BrindlemoorIdentity.Value),
             AudioBackend = Audio,
             HostPage = hostPage,
             ImageDecoder = imageDecoder,

@@ -12,13 +12,12 @@ public static class LoadingScreen
         Title = new(226, 216, 194, 255);
 
     /// <summary>Draws into the current target of <paramref name="box"/>'s size; <paramref name="progress"/> is 0..1.</summary>
-    public static void Draw(in Letterbox box, float progress, Font? titleFont)
+    public static void Draw(in Letterbox box, float progress, Font? titleFont, string name)
     {
         float sx = box.ScaleX, sy = box.ScaleY;
         ClearBackground(Background);
         if (titleFont is { } font)
         {
-            const string name = "Brindlemoor";
             float size = 64 * sy;
             var extent = MeasureTextEx(font, name, size, 0);
             DrawTextEx(font, name, new Vector2((box.TargetWidth - extent.X) / 2, 300 * sy - extent.Y), size, 0, Title);

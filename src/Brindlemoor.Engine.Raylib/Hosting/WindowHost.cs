@@ -57,11 +57,11 @@ public sealed class WindowHost
     void Run(Func<IAudioBackend, GameWorld> makeWorld)
     {
         // Work that needs no window runs while the window and GL start: the faces' glyphs, the SVG code's first use.
-        var faces = FontLibrary.Start(options.FontsFolder);
+        var faces = FontLibrary.Start(options.FontsFolder, options.Identity.Fonts);
         Task.Run(SvgPicture.WarmUp);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (options.BenchFrames == null ? ConfigFlags.VSyncHint : 0));
-        InitWindow(options.Width, options.Height, "Brindlemoor");
+        InitWindow(options.Width, options.Height, options.Identity.WindowTitle);
         try
         {
             SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
@@ -186,7 +186,7 @@ public sealed class WindowHost
     {
         BeginTextureMode(canvas.Texture);
         BeginCanvasBlend();
-        LoadingScreen.Draw(box, progress, titleFont);
+        LoadingScreen.Draw(box, progress, titleFont, options.Identity.Name);
         EndBlendMode();
         EndTextureMode();
         BeginDrawing();

@@ -1,8 +1,12 @@
+using Brindlemoor.Engine.Platform;
+
 namespace Brindlemoor.Engine.Raylib.Hosting;
 
 /// <summary>How the window host runs.</summary>
 public sealed record WindowOptions
 {
+    /// <summary>The game's title for the window and the loading screen, and its faces.</summary>
+    public required GameIdentity Identity { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }

@@ -1,15 +1,8 @@
 namespace Brindlemoor.Engine.Raylib.Text;
 
-/// <summary>Which file of the fonts folder serves each face the scene names.</summary>
+/// <summary>Which file of the fonts folder serves a face.</summary>
 public static class FontFiles
 {
-    /// <summary>"display": the serif face; "ui": the clear face for instructions and labels.</summary>
-    public static readonly IReadOnlyDictionary<string, string> FamilyPrefixes = new Dictionary<string, string>
-    {
-        ["display"] = "EBGaramond",
-        ["ui"] = "Inter",
-    };
-
     /// <summary>The TTF or OTF file whose name starts with <paramref name="prefix"/>, preferring a "Regular"
     /// weight, then the shortest name. Throws naming the folder and the pattern when there is none.</summary>
     public static string Find(string folder, string prefix)

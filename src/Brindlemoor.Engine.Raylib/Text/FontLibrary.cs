@@ -26,12 +26,12 @@ public sealed unsafe class FontLibrary : IDisposable
         internal readonly Dictionary<string, Task<(IntPtr Glyphs, IntPtr Recs, Image Atlas)>> Faces = new();
     }
 
-    /// <summary>Starts rasterising every face of <see cref="FontFiles.FamilyPrefixes"/> from <paramref name="folder"/>.
-    /// A missing file throws at once.</summary>
-    public static Prepared Start(string folder)
+    /// <summary>Starts rasterising every face of <paramref name="faces"/> (face name to the start of its file's
+    /// name) from <paramref name="folder"/>. A missing file throws at once.</summary>
+    public static Prepared Start(string folder, IReadOnlyDictionary<string, string> faces)
     {
         var prepared = new Prepared();
-        foreach (var (face, prefix) in FontFiles.FamilyPrefixes)
+        foreach (var (face, prefix) in faces)
         {
             var file = FontFiles.Find(folder, prefix);
             prepared.Faces[face] = Task.Run(() => Rasterise(file));

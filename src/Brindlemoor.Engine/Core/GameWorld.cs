@@ -12,6 +12,8 @@ namespace Brindlemoor.Engine.Core;
 public sealed class WorldOptions
 {
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+    /// <summary>The game this world runs; its default data folder is named by it.</summary>
+    public GameIdentity Identity { get; init; } = GameIdentity.Untitled;
     /// <summary>Seed of the world's random source; null draws a fresh one.</summary>
     public int? Seed { get; init; }
     public DebugLog? Log { get; init; }
@@ -65,7 +67,8 @@ public sealed class GameWorld
         Log = options.Log ?? new DebugLog();
         Log.UseClock(() => Clock.Now);
         Random = new RandomSource(options.Seed ?? RandomSource.FreshSeed());
-        Services = options.Services ?? new DesktopServices(options.Platform, options.DataFolder, Log, launchBrowser: false);
+        Identity = options.Identity;
+        Services = options.Services ?? new DesktopServices(options.Platform, options.DataFolder, Log, launchBrowser: false, Identity);
         HostPage = options.HostPage ?? new RecordingHostPage();
         Web = options.Web ?? new OfflineWebClient();
         ImageDecoder = options.ImageDecoder ?? new NoImageDecoder();
@@ -83,6 +86,7 @@ public sealed class GameWorld
     public double DeltaTime { get; private set; }
     public int FrameCount { get; private set; }
     public RandomSource Random { get; }
+    public GameIdentity Identity { get; }
     public DebugLog Log { get; }
     public IPlatformServices Services { get; }
     public RuntimePlatform Platform => Services.Platform;

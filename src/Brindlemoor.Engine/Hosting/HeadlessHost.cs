@@ -55,6 +55,7 @@ public sealed class HeadlessHost : IDisposable
         World = new GameWorld(new WorldOptions
         {
             Platform = options.Platform,
+            Identity = options.Identity,
             Seed = options.Seed,
             Log = log,
             AudioBackend = Audio,

@@ -17,6 +17,7 @@ public sealed class HeadlessHostOptions
     /// <summary>Picture sizes for sprites; null reads the headers of the files under <see cref="ContentRoot"/>.</summary>
     public ITextureInfo? Textures { get; init; }
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+    public GameIdentity Identity { get; init; } = GameIdentity.Untitled;
     /// <summary>The random seed of every world the host starts; null draws a fresh one each time.</summary>
     public int? Seed { get; init; }
     /// <summary>The persistent data folder, kept across restarts; null is the desktop default.</summary>

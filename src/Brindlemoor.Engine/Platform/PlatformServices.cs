@@ -31,19 +31,23 @@ public class DesktopServices : IPlatformServices
     readonly bool launchBrowser;
 
     /// <param name="platform">The build to behave as.</param>
-    /// <param name="dataFolder">The persistent data folder; null is the desktop default.</param>
+    /// <param name="dataFolder">The persistent data folder; null is the desktop default for the game.</param>
     /// <param name="log">Where refused addresses and vibrations are logged.</param>
     /// <param name="launchBrowser">False in headless runs: addresses are checked and recorded, not opened.</param>
-    public DesktopServices(RuntimePlatform platform, string? dataFolder, DebugLog log, bool launchBrowser = true)
+    /// <param name="identity">The game whose package and data folder these are; null is <see cref="GameIdentity.Untitled"/>.</param>
+    public DesktopServices(RuntimePlatform platform, string? dataFolder, DebugLog log, bool launchBrowser = true,
+        GameIdentity? identity = null)
     {
+        identity ??= GameIdentity.Untitled;
         Platform = platform;
+        PackageIdentifier = identity.PackageIdentifier;
         this.log = log;
-        this.dataFolder = dataFolder ?? DefaultDataFolder();
+        this.dataFolder = dataFolder ?? DefaultDataFolder(identity.DataFolderName);
         this.launchBrowser = launchBrowser;
     }
 
     public RuntimePlatform Platform { get; }
-    public string PackageIdentifier => "com.brindlemoor.escape";
+    public string PackageIdentifier { get; }
     public bool QuitRequested { get; private set; }
     public List<string> OpenedUrls { get; } = new();
 
@@ -56,14 +60,14 @@ public class DesktopServices : IPlatformServices
         }
     }
 
-    /// <summary>$XDG_DATA_HOME/brindlemoor, else ~/.local/share/brindlemoor.</summary>
-    public static string DefaultDataFolder()
+    /// <summary>$XDG_DATA_HOME/<paramref name="folderName"/>, else ~/.local/share/<paramref name="folderName"/>.</summary>
+    public static string DefaultDataFolder(string folderName)
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
             Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root))
             root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "brindlemoor");
+        return Path.Combine(root, folderName);
     }
 
     public static bool IsWebAddress(string url) =>

@@ -49,10 +49,13 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     readonly HttpClient http;
     readonly int maxBodyBytes;
 
-    public HttpWebClient(TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes)
+    /// <param name="identity">The game the requests name as their user agent.</param>
+    /// <param name="timeout">How long a request may take in all; 15 s by default.</param>
+    /// <param name="maxBodyBytes">The largest body taken; a larger one fails the request.</param>
+    public HttpWebClient(GameIdentity identity, TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes)
     {
         http = new HttpClient { Timeout = timeout ?? TimeSpan.FromSeconds(15) };
-        http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Brindlemoor", "0.0.17"));
+        http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue(identity.Name, identity.Version));
         this.maxBodyBytes = maxBodyBytes;
     }
 

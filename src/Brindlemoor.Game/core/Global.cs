@@ -53,7 +53,6 @@ public sealed partial class Global : GameBehaviour
     public float ss_scale = 1;
     public float screen_fit = 0.01f;
     public string game_name = "brindlemoor";
-    string current_version = "Current version 0.0.17";
     /// <summary>Domain of the page hosting the web build; the hosting page reports its own.</summary>
     public string website_name = GameSettings.home_site_primary;
 
@@ -81,7 +80,7 @@ public sealed partial class Global : GameBehaviour
         inner_arr = new List<object> { 0, inner1, inner2, inner3, inner4, inner5, inner6, inner7, inner8, inner9, inner10 };
     }
 
-    public string CurrentVersion => current_version;
+    public string CurrentVersion => BrindlemoorIdentity.VersionLine(World.Identity);
 
     static readonly Operations<Global> Ops = new()
     {
@@ -143,7 +142,7 @@ public sealed partial class Global : GameBehaviour
 
         var canvas = CanvasObject;
         if (testing) Need(canvas, "Title/Test_Btn").SetActive(true);
-        Need(canvas, "Title/version").GetComponent<Text>()!.Value = current_version;
+        Need(canvas, "Title/version").GetComponent<Text>()!.Value = CurrentVersion;
         Need(canvas, "black").SetActive(false);
         Need(canvas, "Title").SetActive(true);
         box_change_fun();

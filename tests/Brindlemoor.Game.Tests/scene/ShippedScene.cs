@@ -14,6 +14,7 @@ internal static class ShippedScene
     public static GameHarness Start(string dataFolder, RuntimePlatform platform = RuntimePlatform.Desktop) => new(new HeadlessHostOptions
     {
         Platform = platform,
+        Identity = BrindlemoorIdentity.Value,
         ScenePath = MainScene,
         ContentRoot = ContentRoot,
         ComponentAssemblies = [typeof(Global).Assembly],

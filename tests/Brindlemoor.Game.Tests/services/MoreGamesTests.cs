@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Raylib;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Game.core;
 using Brindlemoor.Game.services;
 using Brindlemoor.Game.Tests.core;
 using SkiaSharp;
@@ -17,7 +18,7 @@ public sealed class MoreGamesTests : IDisposable
     readonly Dictionary<string, (int Status, byte[] Body)> routes = new();
     readonly string baseUrl;
     readonly CancellationTokenSource stop = new();
-    readonly HttpWebClient web = new(TimeSpan.FromSeconds(5));
+    readonly HttpWebClient web = new(BrindlemoorIdentity.Value, TimeSpan.FromSeconds(5));
 
     public MoreGamesTests()
     {

@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Raylib.Text;
+using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Window.Tests.Backend;
 
@@ -35,6 +36,6 @@ public class FontFilesTests : IDisposable
     public void The_shipped_fonts_folder_has_both_faces()
     {
         var shipped = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
-        foreach (var prefix in FontFiles.FamilyPrefixes.Values) Assert.True(File.Exists(FontFiles.Find(shipped, prefix)));
+        foreach (var prefix in BrindlemoorIdentity.Value.Fonts.Values) Assert.True(File.Exists(FontFiles.Find(shipped, prefix)));
     }
 }
