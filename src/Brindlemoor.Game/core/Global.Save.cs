@@ -63,12 +63,11 @@ public sealed partial class Global
         obj_eff_arr1 = data.obj_eff_arr1;
     }
 
-    /// <summary>A new game: deletes the file and replaces the progress by fresh state. Without a file nothing
-    /// is reset.</summary>
+    /// <summary>A new game: deletes the file and replaces the progress by fresh state. The state is reset even
+    /// when the file has gone (removed from outside while the game ran): Play always starts anew.</summary>
     public void ResetData()
     {
-        if (!Store.Exists) return;
-        Store.Delete();
+        if (Store.Exists) Store.Delete();
         obj_eff_arr1 = new bool[FlagCount];
         hit_arr = new bool[FlagCount];
         obj_arr = new bool[FlagCount];

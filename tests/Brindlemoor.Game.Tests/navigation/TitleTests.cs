@@ -66,6 +66,24 @@ public sealed class TitleTests
         AssertGameScreenShown(fresh);
     }
 
+    [Fact]
+    public void Play_starts_a_new_game_even_when_the_save_file_was_removed_while_the_game_ran()
+    {
+        using var first = new NavigationScene();
+        first.Play();
+        first.Global.code_arr[2] = true;
+        first.Global.inv_arr.Add(7);
+        first.Global.SaveGame();
+        using var scene = first.Restart();
+        File.Delete(scene.Global.SaveFilePath);
+
+        scene.Play();
+
+        Assert.False(scene.Global.code_arr[2]);
+        Assert.Equal([0, 0, 0, 0], scene.Global.inv_arr);
+        Assert.True(scene.Logged("Data reset complete!"));
+    }
+
     static void AssertGameScreenShown(NavigationScene scene)
     {
         Assert.False(scene.Shown("Title"));
