@@ -73,11 +73,14 @@ public class DesktopServices : IPlatformServices
     public static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
+    /// <summary>The line every build writes for an address it will not open.</summary>
+    public static void LogRefused(DebugLog log, string url) => log.Warning($"refused to open a non-web address: {url}");
+
     public bool OpenUrl(string url)
     {
         if (!IsWebAddress(url))
         {
-            log.Warning($"refused to open a non-web address: {url}");
+            LogRefused(log, url);
             return false;
         }
         OpenedUrls.Add(url);

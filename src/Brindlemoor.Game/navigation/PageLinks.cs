@@ -4,23 +4,26 @@ using Brindlemoor.Engine.Platform;
 
 namespace Brindlemoor.Game.navigation;
 
-/// <summary>The one way the game opens an address. The web build asks the hosting page to open a new tab with
-/// a script whose only variable part is the address, written as an escaped JavaScript string literal so no
-/// address can change what the page runs. Other builds open only http and https addresses.</summary>
+/// <summary>The one way the game opens an address. Every build opens only http and https addresses, since
+/// some come from downloaded lists. The web build asks the hosting page to open a new tab with a script whose
+/// only variable part is the address, written as an escaped JavaScript string literal so no address can change
+/// what the page runs; escaping alone would still let the page open a "javascript:" or "data:" address.</summary>
 public static class PageLinks
 {
     /// <summary>The page script that opens <paramref name="address"/> in a new tab.</summary>
     public static string TabScript(string address) => "window.open('" + EscapeForScript(address) + "', '_blank')";
 
-    /// <summary>Opens an address: a new tab in the web build, elsewhere the machine's opener, which takes only
-    /// http and https addresses and logs any other as refused.</summary>
+    /// <summary>Opens an http or https address: a new tab in the web build, elsewhere the machine's opener. Any
+    /// other address is logged as refused.</summary>
     public static void Open(GameWorld world, string address)
     {
-        if (world.Platform == RuntimePlatform.Web) OpenInNewTab(world, address);
-        else world.Services.OpenUrl(address);
+        if (world.Platform != RuntimePlatform.Web) world.Services.OpenUrl(address);
+        else if (DesktopServices.IsWebAddress(address)) OpenInNewTab(world, address);
+        else DesktopServices.LogRefused(world.Log, address);
     }
 
-    /// <summary>Has the hosting page open <paramref name="address"/> in a new tab.</summary>
+    /// <summary>Has the hosting page open <paramref name="address"/> in a new tab, unchecked: only for the
+    /// game's own settings.</summary>
     public static void OpenInNewTab(GameWorld world, string address) => world.HostPage.RunScript(TabScript(address));
 
     /// <summary>Escapes text for the inside of a single-quoted JavaScript string literal.</summary>

@@ -25,29 +25,43 @@ public sealed class PageLinksTests
     {
         var world = new GameWorld(new WorldOptions { Platform = RuntimePlatform.Web });
 
-        PageLinks.Open(world, address);
+        PageLinks.OpenInNewTab(world, address);
 
         Assert.Equal([script], ((RecordingHostPage)world.HostPage).Scripts);
     }
 
+    public static TheoryData<RuntimePlatform, string, bool> Schemes()
+    {
+        var cases = new TheoryData<RuntimePlatform, string, bool>();
+        foreach (var platform in new[] { RuntimePlatform.Desktop, RuntimePlatform.Web })
+        {
+            cases.Add(platform, "https://brindlemoor.example/", true);
+            cases.Add(platform, "http://brindlemoor.example/page?x=1", true);
+            cases.Add(platform, "https://brindlemoor.example/x'); alert(1); ('", true);
+            cases.Add(platform, "javascript:alert(1)", false);
+            cases.Add(platform, "data:text/html,<script>alert(1)</script>", false);
+            cases.Add(platform, "file:///etc/passwd", false);
+            cases.Add(platform, "ftp://brindlemoor.example/", false);
+            cases.Add(platform, "brindlemoor.example", false);
+            cases.Add(platform, "", false);
+        }
+        return cases;
+    }
+
     [Theory]
-    [InlineData("https://brindlemoor.example/", true)]
-    [InlineData("http://brindlemoor.example/page?x=1", true)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("ftp://brindlemoor.example/", false)]
-    [InlineData("brindlemoor.example", false)]
-    [InlineData("", false)]
-    public void Outside_the_web_build_only_http_and_https_addresses_are_opened(string address, bool opened)
+    [MemberData(nameof(Schemes))]
+    public void Every_build_opens_only_http_and_https_addresses(RuntimePlatform platform, string address, bool opened)
     {
         var log = new DebugLog();
-        var services = new DesktopServices(RuntimePlatform.Desktop, Path.GetTempPath(), log, launchBrowser: false);
+        var services = new DesktopServices(platform, Path.GetTempPath(), log, launchBrowser: false);
         var world = new GameWorld(new WorldOptions { Services = services, Log = log });
 
         PageLinks.Open(world, address);
 
-        Assert.Equal(opened ? [address] : [], services.OpenedUrls);
+        var scripts = ((RecordingHostPage)world.HostPage).Scripts;
+        bool web = platform == RuntimePlatform.Web;
+        Assert.Equal(opened && !web ? [address] : [], services.OpenedUrls);
+        Assert.Equal(opened && web ? [PageLinks.TabScript(address)] : [], scripts);
         Assert.Equal(!opened, log.Contains("refused to open a non-web address: " + address));
-        Assert.Empty(((RecordingHostPage)world.HostPage).Scripts);
     }
 }
