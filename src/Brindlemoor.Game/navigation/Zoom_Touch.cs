@@ -66,6 +66,9 @@ public sealed class Zoom_Touch : GameBehaviour
             GameObject.Find("object")?.SetActive(true);
             DisableCollider(GameObject);
             ApplyLists(this);
+            // The last spot solved in a game that was quit before its ending was over: the save still offers
+            // Resume, so the ending plays now, or the game could never be finished.
+            if (char_scale != 0) Invoke("game_complete_fun", 3);
             return;
         }
         GameObject.Find("panel")?.SetActive(true);
@@ -140,11 +143,14 @@ public sealed class Zoom_Touch : GameBehaviour
     /// <summary>
     /// The reveal after a solved puzzle: closes the zoom view, shows the background again and plays the open
     /// look on the spot that opened the view. The delay of the lists and the quick show of "object" come from
-    /// this component (the game controller's reference), everything else from the spot.
+    /// this component (the game controller's reference), everything else from the spot. The later steps (the
+    /// lists, the ending) are scheduled on the spot itself: input is back before they fire, and a spot opened
+    /// meanwhile must not take them over.
     /// </summary>
     public void hide_show_fun()
     {
         var spot = Spot;
+        var touch = SpotTouch;
         var container = Global.ZoomContainer;
         Need(Canvas, "Menu").SetActive(true);
         Need(container, "bg").SetActive(false);
@@ -160,22 +166,22 @@ public sealed class Zoom_Touch : GameBehaviour
             if (animation is { HasAnimation: true }) animation.Play();
             else panel.SetActive(false);
         }
-        if (SpotTouch.char_scale != 0) Invoke("game_complete_fun", 3);
-        Invoke("hide_show_time_fun", hide_show_time);
+        if (touch.char_scale != 0) touch.Invoke("game_complete_fun", 3);
+        touch.Invoke("hide_show_time_fun", hide_show_time);
         if (quick_object_show) spot.Find("object")?.SetActive(true);
     }
 
+    /// <summary>The revealed spot's late step: its "object" shows and its lists apply.</summary>
     public void hide_show_time_fun()
     {
-        Spot.Find("object")?.SetActive(true);
-        ApplyLists(SpotTouch);
+        GameObject.Find("object")?.SetActive(true);
+        ApplyLists(this);
     }
 
-    /// <summary>The ending from a zoom spot: the character grows and the "complete" overlay flies in.</summary>
+    /// <summary>The ending from this spot: the character grows and the "complete" overlay flies in.</summary>
     public void game_complete_fun()
     {
-        var spot = Spot;
-        Global.PlayEndingShow(spot, SpotTouch.char_scale, spot.Position);
+        Global.PlayEndingShow(GameObject, char_scale, GameObject.Position);
         Invoke("congrts_page", 2);
     }
 

@@ -70,4 +70,32 @@ public sealed class RevealReferenceTests
         scene.Wait(2);
         Assert.True(scene.Shown("GameComplete"));
     }
+
+    [Fact]
+    public void A_spot_opened_before_the_late_step_leaves_the_revealed_spot_its_object_and_lists()
+    {
+        using var scene = Playing();
+
+        scene.Tap(Reference);
+        Assert.True(scene.Shown("zoom_container/zoom1"));
+        scene.Wait(0.5);
+
+        Assert.True(scene[Opener + "/object"].ActiveSelf);
+        Assert.False(scene["Bg1/arw3"].ActiveSelf);
+        Assert.False(scene[Reference + "/object"].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_spot_opened_before_the_ending_leaves_the_ending_to_the_last_spot()
+    {
+        using var scene = Playing(openerCharScale: 2);
+
+        scene.Wait(1);
+        scene.Tap(Reference);
+        scene.Wait(2);
+        Assert.True(scene[Opener + "/char"].ActiveSelf);
+        Assert.False(scene[Reference + "/char"].ActiveSelf);
+        scene.Wait(2);
+        Assert.True(scene.Shown("GameComplete"));
+    }
 }

@@ -227,6 +227,27 @@ public sealed class ZoomTests
     }
 
     [Fact]
+    public void A_game_quit_before_the_last_spot_s_ending_was_over_plays_the_ending_when_resumed()
+    {
+        Action<NavigationScene> last = s => s.Get<Zoom_Touch>(Spot).char_scale = 2;
+        using var first = new NavigationScene(configure: last);
+        first.Play();
+        first.Tap(Spot);
+        first.Global.code_arr[1] = true;
+        first.Global.SaveGame();
+        Reward(first);
+        first.Wait(1);
+
+        using var scene = first.Restart(configure: last);
+        Assert.True(scene.Shown("Title/Play_Page/Resume"));
+        scene.Resume();
+        scene.Wait(3);
+        Assert.True(scene.Shown(Spot + "/char"));
+        scene.Wait(2);
+        Assert.True(scene.Shown("GameComplete"));
+    }
+
+    [Fact]
     public void The_inner_box_table_is_filled_from_the_container_texts()
     {
         using var scene = new NavigationScene();
