@@ -40,6 +40,8 @@ public sealed class HitScript : GameBehaviour
     {
         ["hide_show"] = h => h.hide_show(),
         ["call_fun"] = h => h.call_fun(),
+        ["game_complete_fun"] = h => h.game_complete_fun(),
+        ["congrts_page"] = h => h.congrts_page(),
     };
 
     protected override IOperationTable Operations => Ops;
@@ -65,7 +67,30 @@ public sealed class HitScript : GameBehaviour
         Object?.SetActive(true);
         SetColliderEnabled(GameObject, false);
         hide_show();
+        // The final target completed in a game that was quit before its ending was over: the save still offers
+        // Resume, so the ending plays now, or the game could never be finished.
+        if (char_scale != 0) start_ending();
     }
+
+    /// <summary>The ending after this, the final target, is complete: the music stops and input stays locked;
+    /// 2 s for the target's own reveal, then its character and the "complete" overlay grow for 3 s, then the
+    /// congratulations page. The steps run on the target itself, so drops elsewhere meanwhile cannot change
+    /// whose character they show.</summary>
+    internal void start_ending()
+    {
+        World.Shared<Inventory_Script.ClassState>().game_end = true;
+        Global.mouse_enabled = false;
+        Global.Stop_Sound("Bg_snd");
+        Invoke("game_complete_fun", 2);
+    }
+
+    public void game_complete_fun()
+    {
+        Global.PlayEndingShow(GameObject, char_scale, from: null);
+        Invoke("congrts_page", 3);
+    }
+
+    public void congrts_page() => Global.ShowCongratulationsPage();
 
     /// <summary>A single-spot target that has not had its item is armed as its own drop zone.</summary>
     bool Waits(int number)

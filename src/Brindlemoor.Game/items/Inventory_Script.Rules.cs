@@ -116,6 +116,9 @@ public sealed partial class Inventory_Script
         if (hit) HitScript.SetColliderEnabled(node, false);
     }
 
+    /// <summary>A key between its two uses comes back into its slot.</summary>
+    public void repeat_inv_fun() => GameObject.LocalPosition = Vector3.Zero;
+
     const int KeyItem = 6;
     const int SecondKeyHit = 50;
 
@@ -146,14 +149,7 @@ public sealed partial class Inventory_Script
             if (HasAnimation(target.Panel)) target.hide_show_fun(target.AnimationSeconds);
             else target.hide_show();
         }
-        if (target.char_scale != 0 && hit_complete)
-        {
-            shared.char_scale = target.char_scale;
-            shared.game_end = true;
-            g.mouse_enabled = false;
-            g.Stop_Sound("Bg_snd");
-            Invoke("game_complete_fun", 2);
-        }
+        if (target.char_scale != 0 && hit_complete) target.start_ending();
         g.Custom_Script?.hit_eff?.PlayAt(hit_node!.Position);
         if (shared.game_end || repeat_hit) GameObject.LocalPosition = OutOfSight;
         else g.iobj_remove_fun(drag_val);

@@ -32,15 +32,13 @@ public sealed partial class Inventory_Script : GameBehaviour
     {
         /// <summary>The target of the most recent judged drop.</summary>
         public HitScript? HitScript;
-        public float char_scale;
+        /// <summary>The final target is complete: items used from now on stay off screen.</summary>
         public bool game_end;
     }
 
     static readonly Operations<Inventory_Script> Ops = new()
     {
         ["repeat_inv_fun"] = p => p.repeat_inv_fun(),
-        ["game_complete_fun"] = p => p.game_complete_fun(),
-        ["congrts_page"] = p => p.congrts_page(),
     };
 
     protected override IOperationTable Operations => Ops;

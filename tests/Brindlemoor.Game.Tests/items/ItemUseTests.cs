@@ -269,6 +269,50 @@ public sealed class ItemUseTests
         Assert.Contains(12, g.inv_arr);
     }
 
+    static void FinalTarget(ItemsScene s)
+    {
+        var last = s.AddTarget(9, LockAt, 12);
+        last.char_scale = 2;
+        s.World.CreateObject("char", last.GameObject, active: false);
+    }
+
+    [Theory]
+    [InlineData(5)]    // a right drop on another target
+    [InlineData(13)]   // a wrong one
+    public void A_drop_on_another_target_during_the_ending_leaves_the_ending_to_the_final_target(int takes)
+    {
+        using var scene = ItemsScene.Holding(s =>
+        {
+            FinalTarget(s);
+            s.AddTarget(4, ShelfAt, takes);
+        }, 5, 12);
+
+        scene.Drop(scene.Picture(12), LockAt);
+        scene.Wait(1);
+        scene.Drop(scene.Picture(5), ShelfAt);
+        scene.Wait(1);
+        Assert.True(scene["Bg1/board9/char"].ActiveSelf);
+        scene.Wait(3);
+        Assert.True(scene["GameComplete"].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_game_quit_before_the_final_target_s_ending_was_over_plays_the_ending_when_resumed()
+    {
+        using var first = ItemsScene.Holding(FinalTarget, 12);
+        first.Drop(first.Picture(12), LockAt);
+        first.Wait(1);
+
+        using var scene = first.Restart();
+        Assert.False(scene.Global.mouse_enabled);
+        scene.Wait(2);
+        Assert.True(scene.Played("Gameover_snd"));
+        Assert.True(scene["Bg1/board9/char"].ActiveSelf);
+        scene.Wait(3);
+        Assert.True(scene["GameComplete"].ActiveSelf);
+        Assert.True(scene.Global.mouse_enabled);
+    }
+
     [Fact]
     public void A_picture_whose_slot_lies_outside_the_visible_window_cannot_be_pressed()
     {

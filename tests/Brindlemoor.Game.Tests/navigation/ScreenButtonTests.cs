@@ -188,10 +188,10 @@ public sealed class ScreenButtonTests
     [Fact]
     public void An_address_from_the_scene_cannot_break_out_of_the_tab_script_or_open_a_non_web_scheme()
     {
-        const string hostile = "x'); fetch('//evil.example'); ('";
+        const string hostile = "https://x.example/'); fetch('//evil.example'); ('";
         using var web = Playing(RuntimePlatform.Web, s => s.Global.android = hostile);
         web.Tap("inventory/Android_link");
-        Assert.Equal([@"window.open('x\'); fetch(\'//evil.example\'); (\'', '_blank')"], web.Page.Scripts);
+        Assert.Equal([@"window.open('https://x.example/\'); fetch(\'//evil.example\'); (\'', '_blank')"], web.Page.Scripts);
 
         using var desktop = Playing(configure: s => s.Global.android = "javascript:alert(1)");
         desktop.Tap("inventory/Android_link");
