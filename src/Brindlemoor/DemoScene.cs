@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.presentation;
 
@@ -10,7 +11,9 @@ namespace Brindlemoor;
 /// The scene shown when there is no scene file: a dusk sky over the moor, a lit manor window behind two masks
 /// (one upright, one turned), drifting embers with their size slider, the title texts and a live copy of the
 /// frame. Built in code from
-/// pictures made at run time, so it needs no art files (the game's pointer is used when there); Escape quits.
+/// pictures made at run time, so it needs no art files (the game's pointer is used when there). The moon answers
+/// the pointer: it brightens while the pointer is over it and counts its taps in the log ("moon tapped 3"), so
+/// input can be checked by eye and by tests; Escape quits.
 /// </summary>
 static class DemoScene
 {
@@ -36,6 +39,8 @@ static class DemoScene
         var moonRenderer = moon.AddComponent<SpriteRenderer>();
         moonRenderer.Sprite = Sprite.Whole(Disc("demo:moon", 96));
         moonRenderer.Color = new Color(0.95f, 0.92f, 0.8f);
+        moon.AddComponent(new CircleCollider2D { Radius = 0.48f });
+        moon.AddComponent<MoonTaps>();
 
         var lattice = Stripes();
         var upright = Window(world, "Window", new Vector3(-4.2f, -1.2f, 0), 0, lattice);
@@ -151,6 +156,22 @@ static class DemoScene
     sealed class CaptureMirror : Component
     {
         protected override void OnFrame() => GetComponent<RawImage>()!.Texture = World.ScreenCapture().Capture();
+    }
+
+    sealed class MoonTaps : Component
+    {
+        static readonly Color Lit = new(1, 1, 0.94f), Dim = new(0.95f, 0.92f, 0.8f);
+        int taps;
+
+        protected override void OnPointerEnter()
+        {
+            GetComponent<SpriteRenderer>()!.Color = Lit;
+            World.Log.Log("pointer over the moon");
+        }
+
+        protected override void OnPointerExit() => GetComponent<SpriteRenderer>()!.Color = Dim;
+
+        protected override void OnPointerRelease() => World.Log.Log($"moon tapped {++taps}");
     }
 
     sealed class QuitOnEscape : Component

@@ -14,6 +14,66 @@ static class GameProcess
 
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
     {
+        using var process = Process.Start(StartInfo(args, environment))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"brindlemoor {string.Join(' ', args)} ran past {timeoutSeconds} s");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running, its output read line by line as it comes.</summary>
+    public static Running Start(IEnumerable<string> args) => new(Process.Start(StartInfo(args, null))!);
+
+    public sealed class Running : IDisposable
+    {
+        readonly Process process;
+        readonly List<string> lines = new();
+
+        public Running(Process process)
+        {
+            this.process = process;
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public int Id => process.Id;
+
+        public string[] Lines
+        {
+            get { lock (lines) return lines.ToArray(); }
+        }
+
+        /// <summary>Waits until a line of the output contains <paramref name="text"/>; false on time-out.</summary>
+        public bool WaitFor(string text, double seconds)
+        {
+            var until = DateTime.UtcNow.AddSeconds(seconds);
+            while (DateTime.UtcNow < until)
+            {
+                if (Lines.Any(l => l.Contains(text))) return true;
+                if (process.HasExited) return Lines.Any(l => l.Contains(text));
+                Thread.Sleep(20);
+            }
+            return false;
+        }
+
+        public int? WaitForExit(double seconds) =>
+            process.WaitForExit(TimeSpan.FromSeconds(seconds)) ? process.ExitCode : null;
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -28,15 +88,7 @@ static class GameProcess
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"brindlemoor {string.Join(' ', args)} ran past {timeoutSeconds} s");
-        }
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return start;
     }
 
     /// <summary>Window tests need an X display; without one they are skipped, saying so.</summary>

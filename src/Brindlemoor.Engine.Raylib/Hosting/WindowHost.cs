@@ -97,6 +97,7 @@ public sealed class WindowHost
         using var masks = new MaskShader();
         var drawer = new FrameDrawer(textures, new TextPainter(fonts), masks);
         var cursor = new CursorPainter(art, rasteriser, log);
+        using var input = new WindowInput(log);
 
         world.Step(1.0 / 60);   // the scene's first frame: its start-up decides what the title shows
         LoadTitleArt(world, textures, art, titleFont);
@@ -113,11 +114,16 @@ public sealed class WindowHost
             double frameStart = clock.Elapsed.TotalSeconds;
             if (bench != null && frames > 0 && art.Pending == 0) bench.Add(frameStart - lastFrameStart);
             lastFrameStart = frameStart;
-            if (WindowInput.FullscreenToggled()) ToggleBorderlessWindowed();
+            input.BeginFrame();
+            if (input.FullscreenToggled)
+            {
+                ToggleBorderlessWindowed();
+                log.Log(IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen on" : "fullscreen off");
+            }
             FitWindow(force: false);
             if (art.Scale != box.Scale && settlingSince < 0) art.Scale = box.Scale;
 
-            var pointer = WindowInput.Feed(world.Input, box);
+            var pointer = input.Feed(world.Input, box);
             world.Step(frames == 0 ? 1.0 / 60 : Math.Min(GetFrameTime(), MaxFrameTime));
             audio.Update();
             if (world.Services.QuitRequested) break;

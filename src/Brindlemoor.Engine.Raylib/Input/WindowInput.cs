@@ -1,14 +1,19 @@
 using System.Numerics;
 using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Raylib.Drawing;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Brindlemoor.Engine.Raylib.Input;
 
-/// <summary>Feeds the window's mouse and keys into a world's input: the pointer through the letterbox, Escape as
-/// the back key, arrows and WASD for the axes.</summary>
-public static class WindowInput
+/// <summary>
+/// Feeds the window's mouse and keys into a world's input: the pointer through the letterbox, Escape as the back
+/// key, arrows and WASD for the axes. No click is lost between frames: the left button's presses and releases
+/// come from <see cref="RawButtons"/> where the X server has them (else from the polled state) and reach the
+/// game one change per frame; a key pressed and let go between two frames is held for one frame.
+/// </summary>
+public sealed class WindowInput : IDisposable
 {
     static readonly (KeyboardKey From, Key To)[] Keys =
     {
@@ -18,20 +23,44 @@ public static class WindowInput
         (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
     };
 
-    public static PointerFrame Feed(InputState input, in Letterbox box)
+    readonly RawButtons? raw;
+    readonly ButtonQueue button = new();
+    readonly HashSet<KeyboardKey> pressed = new();
+    bool wentDown;
+
+    public WindowInput(DebugLog log)
     {
-        var screen = box.WindowToScreen(GetMousePosition());
-        bool held = IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(screen);
-        input.SetButton(held);
-        foreach (var (from, to) in Keys) input.SetKey(to, IsKeyDown(from));
-        return new PointerFrame(new Vector2(screen.X, Rendering.Camera.CanvasHeight - screen.Y),
-            IsMouseButtonPressed(MouseButton.Left), held);
+        raw = RawButtons.Open(out string why);
+        if (raw == null) log.Log($"mouse buttons are polled once a frame: {why}");
     }
 
-    /// <summary>F11, or Alt with Enter.</summary>
-    public static bool FullscreenToggled() =>
-        IsKeyPressed(KeyboardKey.F11)
-        || ((IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter))
+    /// <summary>Takes the keys pressed and the button changes made since the last frame; call once a frame, after
+    /// the window's events were polled and before <see cref="FullscreenToggled"/> and <see cref="Feed"/>.</summary>
+    public void BeginFrame()
+    {
+        pressed.Clear();
+        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
+            pressed.Add(key);
+        if (raw != null) raw.Drain(button);
+        else button.Push(IsMouseButtonDown(MouseButton.Left));
+        wentDown = button.NextFrame();
+    }
+
+    /// <summary>Gives the world this frame's pointer, button and keys.</summary>
+    public PointerFrame Feed(InputState input, in Letterbox box)
+    {
+        var screen = box.WindowToScreen(GetMousePosition());
+        input.SetPointer(screen);
+        input.SetButton(button.Held);
+        foreach (var (from, to) in Keys) input.SetKey(to, IsKeyDown(from) || pressed.Contains(from));
+        return new PointerFrame(new Vector2(screen.X, Rendering.Camera.CanvasHeight - screen.Y), wentDown, button.Held);
+    }
+
+    /// <summary>F11, or Alt with Enter, pressed since the last frame.</summary>
+    public bool FullscreenToggled =>
+        pressed.Contains(KeyboardKey.F11)
+        || ((pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter))
             && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)));
+
+    public void Dispose() => raw?.Dispose();
 }
