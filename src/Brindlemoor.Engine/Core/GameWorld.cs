@@ -79,7 +79,10 @@ public sealed class GameWorld
         Tweens = new TweenRunner(this);
     }
 
-    public ManualClock Clock { get; } = new();
+    readonly ManualClock clock = new();
+
+    /// <summary>The world's clock. Only <see cref="Step"/> moves it, by the frame time the host gives.</summary>
+    public IClock Clock => clock;
     /// <summary>Game time in seconds.</summary>
     public double Time => Clock.Now;
     /// <summary>The length of the current frame in seconds.</summary>
@@ -283,7 +286,7 @@ public sealed class GameWorld
     /// <summary>Runs one frame of <paramref name="dt"/> seconds. See the class comment for the order.</summary>
     public void Step(double dt)
     {
-        Clock.Advance(dt);
+        clock.Advance(dt);
         DeltaTime = dt;
         FrameCount++;
 
