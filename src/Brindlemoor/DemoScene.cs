@@ -155,7 +155,7 @@ static class DemoScene
 
     sealed class CaptureMirror : Component
     {
-        protected override void OnFrame() => GetComponent<RawImage>()!.Texture = World.ScreenCapture().Capture();
+        protected override void OnFrame() => GetComponent<RawImage>()!.Texture = World.ScreenCapture.Capture();
     }
 
     sealed class MoonTaps : Component

@@ -54,7 +54,7 @@ var options = new WindowOptions
 
 try
 {
-    WindowHost.Run(options, log, audio =>
+    WindowHost.Run(options, log, devices =>
     {
         var world = new GameWorld(new WorldOptions
         {
@@ -63,7 +63,8 @@ try
             Seed = line.Seed,
             Log = log,
             Services = new DesktopServices(line.Platform, line.DataDir, log, identity: identity),
-            AudioBackend = audio,
+            AudioBackend = devices.Audio,
+            ScreenCapture = devices.ScreenCapture,
             Web = new HttpWebClient(identity),
             ImageDecoder = new SkiaImageDecoder(),
         });

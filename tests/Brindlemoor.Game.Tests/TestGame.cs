@@ -28,14 +28,17 @@ internal abstract class TestGame : IDisposable
     readonly IHostPage? hostPage;
     readonly IImageDecoder? imageDecoder;
     readonly IWebClient? web;
+    readonly IScreenCapture? screenCapture;
     bool ownsFolder = true;
 
     /// <param name="sounds">The sound table, made anew for every world.</param>
     /// <param name="dataFolder">The folder of an earlier run, which this run owns from now on; null makes a new one.</param>
     protected TestGame(RuntimePlatform platform, int seed, Func<Sound[]> sounds, string? dataFolder = null,
-        IHostPage? hostPage = null, IImageDecoder? imageDecoder = null, IWebClient? web = null)
+        IHostPage? hostPage = null, IImageDecoder? imageDecoder = null, IWebClient? web = null,
+        IScreenCapture? screenCapture = null)
     {
         this.web = web;
+        this.screenCapture = screenCapture;
         Platform = platform;
         this.seed = seed;
         this.sounds = sounds;
@@ -76,6 +79,7 @@ internal abstract class TestGame : IDisposable
             HostPage = hostPage,
             ImageDecoder = imageDecoder,
             Web = web,
+            ScreenCapture = screenCapture == null ? null : _ => screenCapture,
         });
 
         Root = World.CreateObject("Canvas", active: false);

@@ -16,6 +16,10 @@ using Color = Raylib_cs.Color;
 
 namespace Brindlemoor.Engine.Raylib.Hosting;
 
+/// <summary>What the window brings to the world it runs: the sound device, and the screen capture to make from
+/// the world's services (<see cref="WorldOptions.ScreenCapture"/>).</summary>
+public sealed record WindowDevices(IAudioBackend Audio, Func<IPlatformServices, IScreenCapture> ScreenCapture);
+
 /// <summary>
 /// Runs a world in a window. Start-up: the window opens on the loading screen, the faces load, the world is made
 /// and runs its first frame (its start-up brings the title up), and the art that frame shows is rasterised over
@@ -49,12 +53,12 @@ public sealed class WindowHost
     }
 
     /// <summary>Opens the window, runs until it is closed, the game quits, a capture is saved or the benchmark
-    /// ends, and closes it. <paramref name="makeWorld"/> builds the game on the given audio backend; what it
-    /// throws is thrown on once the window is closed.</summary>
-    public static void Run(WindowOptions options, DebugLog log, Func<IAudioBackend, GameWorld> makeWorld, TextWriter output) =>
+    /// ends, and closes it. <paramref name="makeWorld"/> builds the game on the window's devices, which its world
+    /// must take; what it throws is thrown on once the window is closed.</summary>
+    public static void Run(WindowOptions options, DebugLog log, Func<WindowDevices, GameWorld> makeWorld, TextWriter output) =>
         new WindowHost(options, log, output).Run(makeWorld);
 
-    void Run(Func<IAudioBackend, GameWorld> makeWorld)
+    void Run(Func<WindowDevices, GameWorld> makeWorld)
     {
         // Work that needs no window runs while the window and GL start: the faces' glyphs, the SVG code's first use.
         var faces = FontLibrary.Start(options.FontsFolder, options.Identity.Fonts);
@@ -77,7 +81,7 @@ public sealed class WindowHost
         }
     }
 
-    void Play(Func<IAudioBackend, GameWorld> makeWorld, FontLibrary.Prepared faces)
+    void Play(Func<WindowDevices, GameWorld> makeWorld, FontLibrary.Prepared faces)
     {
         FitWindow(force: true);
         PresentLoading(0, null);
@@ -88,9 +92,9 @@ public sealed class WindowHost
         PresentLoading(0.1f, titleFont);
 
         using var audio = RaylibAudio.Open(options.ContentRoot, log, options.UseAudioDevice);
-        var world = makeWorld(audio);
-        using var capture = new RaylibScreenCapture(world.Services, log);
-        world.UseScreenCapture(capture);
+        RaylibScreenCapture? made = null;
+        var world = makeWorld(new WindowDevices(audio, services => made = new RaylibScreenCapture(services, log)));
+        using var capture = made ?? throw new InvalidOperationException("the world was made without the window's screen capture");
         using var rasteriser = new RaylibArtRasteriser(options.ContentRoot);
         using var art = new ArtCache<SKBitmap, GpuArt>(rasteriser, ArtWorkers) { Scale = box.Scale };
         using var textures = new TextureResolver(art, capture, log);

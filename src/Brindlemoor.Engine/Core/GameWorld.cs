@@ -23,6 +23,9 @@ public sealed class WorldOptions
     /// world that is meant to reach outside the machine ever does.</summary>
     public IWebClient? Web { get; init; }
     public IImageDecoder? ImageDecoder { get; init; }
+    /// <summary>Makes the world's screen capture from its services, into whose data folder captures are saved;
+    /// null is the headless stub.</summary>
+    public Func<IPlatformServices, IScreenCapture>? ScreenCapture { get; init; }
     /// <summary>The hosting page of the web build; a recorder by default.</summary>
     public IHostPage? HostPage { get; init; }
     /// <summary>The data folder for the default services (which check and record addresses but open no
@@ -72,6 +75,7 @@ public sealed class GameWorld
         HostPage = options.HostPage ?? new RecordingHostPage();
         Web = options.Web ?? new OfflineWebClient();
         ImageDecoder = options.ImageDecoder ?? new NoImageDecoder();
+        ScreenCapture = options.ScreenCapture?.Invoke(Services) ?? new CanvasCaptureStub(Services);
         Audio = new AudioSystem(options.AudioBackend ?? new RecordingAudioBackend());
         Input = new InputState();
         Physics = new PhysicsWorld(this);
@@ -96,6 +100,8 @@ public sealed class GameWorld
     public IHostPage HostPage { get; }
     public IImageDecoder ImageDecoder { get; }
     public IWebClient Web { get; }
+    /// <summary>Copies of the drawn screen: the window's own, or the headless stub.</summary>
+    public IScreenCapture ScreenCapture { get; }
     public Scheduler Scheduler { get; } = new();
     public TweenRunner Tweens { get; }
     public InputState Input { get; }

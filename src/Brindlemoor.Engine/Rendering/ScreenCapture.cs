@@ -1,4 +1,3 @@
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Platform;
 
 namespace Brindlemoor.Engine.Rendering;
@@ -50,25 +49,9 @@ public sealed class CanvasCaptureStub(IPlatformServices services) : IScreenCaptu
     }
 }
 
-/// <summary>Where a world keeps its screen capture: the window host installs its own, anything else gets the
-/// stub on first use.</summary>
 public static class ScreenCaptures
 {
-    sealed class Slot
-    {
-        public IScreenCapture? Capture;
-    }
-
-    /// <summary>The world's screen capture.</summary>
-    public static IScreenCapture ScreenCapture(this GameWorld world)
-    {
-        var slot = world.Shared<Slot>();
-        return slot.Capture ??= new CanvasCaptureStub(world.Services);
-    }
-
-    /// <summary>Installs the host's capture; call before the scene's first frame.</summary>
-    public static void UseScreenCapture(this GameWorld world, IScreenCapture capture) => world.Shared<Slot>().Capture = capture;
-
+    /// <summary>Where a saved capture named <paramref name="name"/> goes.</summary>
     public static string PathInDataFolder(IPlatformServices services, string name) =>
         Path.Combine(services.DataFolder, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png");
 }

@@ -80,5 +80,5 @@ public sealed class Title : GameBehaviour
     static readonly string[] GameScreen = ["Menu", "Bg1", "black", "inventory", "inventory/Boxes"];
 
     /// <summary>Saves a picture of the screen as "SomeLevel".</summary>
-    public void MouseDown() => World.ScreenCapture().SaveToFile("SomeLevel");
+    public void MouseDown() => World.ScreenCapture.SaveToFile("SomeLevel");
 }

@@ -17,15 +17,14 @@ public sealed class MyScreenShot : GameBehaviour
     /// <summary>The area the capture is fitted to: its height in local units is taken from its image, raw image or
     /// sprite.</summary>
     public GameObject? m_ImageContainer;
-    IScreenCapture? service;
     int subscriptions;
 
-    protected override void OnFirstFrame() => service = World.ScreenCapture();
+    IScreenCapture Service => World.ScreenCapture;
 
     /// <summary>Starts a capture of this frame.</summary>
     public void Capture()
     {
-        service ??= World.ScreenCapture();
+        var service = Service;
         service.Captured += OnCaptureEndDelegate;
         subscriptions++;
         service.Capture();
@@ -33,7 +32,7 @@ public sealed class MyScreenShot : GameBehaviour
 
     void OnCaptureEndDelegate(Texture texture)
     {
-        service!.Captured -= OnCaptureEndDelegate;
+        Service.Captured -= OnCaptureEndDelegate;
         subscriptions--;
         if (m_Texture == null || texture.Height <= 0) return;
         m_Texture.Texture = texture;
@@ -56,7 +55,6 @@ public sealed class MyScreenShot : GameBehaviour
 
     protected override void OnDelete()
     {
-        if (service != null && subscriptions > 0)
-            for (; subscriptions > 0; subscriptions--) service.Captured -= OnCaptureEndDelegate;
+        for (; subscriptions > 0; subscriptions--) Service.Captured -= OnCaptureEndDelegate;
     }
 }

@@ -107,9 +107,8 @@ public sealed class BackgroundTests
     public void A_shown_background_captures_every_frame_and_the_fit_factor_scales_the_backdrop()
     {
         var capture = new CountingCapture(new Texture("capture:test", 960, 540));
-        using var scene = new NavigationScene(configure: s =>
+        using var scene = new NavigationScene(screenCapture: capture, configure: s =>
         {
-            s.World.UseScreenCapture(capture);
             var holder = s.World.CreateObject("screenshot", s.Global.GameObject);
             var shot = holder.AddComponent<MyScreenShot>();
             shot.m_Texture = s.World.CreateObject("shot", holder).AddComponent<RawImage>();

@@ -21,9 +21,9 @@ internal sealed class NavigationScene : TestGame
     public RecordingHostPage Page => (RecordingHostPage)World.HostPage;
 
     public NavigationScene(RuntimePlatform platform = RuntimePlatform.Desktop, Action<NavigationScene>? configure = null,
-        string? saveFolder = null, int seed = 1)
+        string? saveFolder = null, int seed = 1, IScreenCapture? screenCapture = null)
         : base(platform, seed, () => Sounds("Bg_snd", "Bgmove_snd", "Clk_snd", "Dooropen_snd", "Gameover_snd", "iobj_remove_snd"),
-            saveFolder)
+            saveFolder, screenCapture: screenCapture)
     {
         Build();
         configure?.Invoke(this);

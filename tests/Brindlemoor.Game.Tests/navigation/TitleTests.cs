@@ -127,7 +127,7 @@ public sealed class TitleTests
 
         scene.Get<Title>("Title").Call("MouseDown");
 
-        var saved = Assert.Single(((CanvasCaptureStub)scene.World.ScreenCapture()).SavedFiles);
+        var saved = Assert.Single(((CanvasCaptureStub)scene.World.ScreenCapture).SavedFiles);
         Assert.Equal("SomeLevel.png", Path.GetFileName(saved));
     }
 }
