@@ -9,7 +9,7 @@ namespace Brindlemoor.Engine.Raylib.Input;
 
 /// <summary>
 /// Feeds the window's mouse and keys into a world's input: the pointer through the letterbox, Escape as the back
-/// key, arrows and WASD for the axes. No click is lost between frames: the left button's presses and releases
+/// key, arrows and WASD for the axes, the arrows again for the device tilt that a desktop has not. No click is lost between frames: the left button's presses and releases
 /// come from <see cref="RawButtons"/> where the X server has them (else from the polled state) and reach the
 /// game one change per frame; a key pressed and let go between two frames is held for one frame.
 /// </summary>
@@ -53,8 +53,14 @@ public sealed class WindowInput : IDisposable
         input.SetPointer(screen);
         input.SetButton(button.Held);
         foreach (var (from, to) in Keys) input.SetKey(to, IsKeyDown(from) || pressed.Contains(from));
+        input.Acceleration = new Vector3(Tilt(KeyboardKey.Left, KeyboardKey.Right), Tilt(KeyboardKey.Down, KeyboardKey.Up), 0);
         return new PointerFrame(new Vector2(screen.X, Rendering.Camera.CanvasHeight - screen.Y), wentDown, button.Held);
     }
+
+    const float TiltPerKey = 0.25f;
+
+    static float Tilt(KeyboardKey negative, KeyboardKey positive) =>
+        (IsKeyDown(positive) ? TiltPerKey : 0) - (IsKeyDown(negative) ? TiltPerKey : 0);
 
     /// <summary>F11, or Alt with Enter, pressed since the last frame.</summary>
     public bool FullscreenToggled =>

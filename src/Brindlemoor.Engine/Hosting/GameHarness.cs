@@ -83,6 +83,26 @@ public sealed class GameHarness(HeadlessHostOptions options) : IDisposable
         }
     }
 
+    /// <summary>Holds the device's tilt (in g, x right, y up, z out of the screen) until it is set again; runs no
+    /// frame.</summary>
+    public void Accel(float x, float y, float z) => Input.Acceleration = new Vector3(x, y, z);
+
+    /// <summary>Moves the pointer round the screen position of the object at <paramref name="path"/> by
+    /// <paramref name="degrees"/> (negative: clockwise) in <paramref name="frames"/> equal steps, one frame each,
+    /// keeping its distance; the button stays as it is, so a held pointer turns what it pressed.</summary>
+    public void Arc(string path, float degrees, int frames)
+    {
+        var centre = PointOf(path);
+        var start = Input.PointerPosition - centre;
+        for (int i = 1; i <= frames; i++)
+        {
+            float turn = degrees * i / frames * MathF.PI / 180;
+            var rotation = Matrix3x2.CreateRotation(turn);
+            Input.SetPointer(centre + Vector2.Transform(start, rotation));
+            Host.Step();
+        }
+    }
+
     /// <summary>Runs frames until the game time has moved on by <paramref name="seconds"/>: "wait 0.2" is 12 frames,
     /// so a call due 0.2 s from now has run.</summary>
     public void Wait(double seconds)

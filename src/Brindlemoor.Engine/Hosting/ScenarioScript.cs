@@ -11,8 +11,8 @@ public sealed record ScenarioStep(int Line, string Source, Action<GameHarness> R
 /// The scenario line format (docs/scenarios.md): one command a line, words separated by spaces, double quotes
 /// around a word with spaces (\" and \\ inside), blank lines and lines starting with # ignored.
 /// <code>
-/// tap PATH | press PATH | release | drag PATH PATH [STEPS] | pointer X Y | key NAME | axis NAME VALUE
-/// wait SECONDS | frames N | expect-log "TEXT" | dump-state FILE | restart
+/// tap PATH | press PATH | release | drag PATH PATH [STEPS] | pointer X Y | arc PATH DEGREES FRAMES
+/// key NAME | axis NAME VALUE | accel X Y Z | wait SECONDS | frames N | expect-log "TEXT" | dump-state FILE | restart
 /// </code>
 /// The whole script is checked before anything runs. dump-state paths are relative to the output folder.
 /// </summary>
@@ -62,6 +62,14 @@ public static class ScenarioScript
                     return Arity(2, 2, "x and y in screen pixels") ?? Number(args[0], out x) ?? Number(args[1], out y)
                         ?? Set(out run, h => h.Pointer((float)x, (float)y));
                 }
+            case "arc":
+                {
+                    double degrees = 0;
+                    int frames = 0;
+                    return Arity(3, 3, "an object path, degrees and a number of frames")
+                        ?? Number(args[1], out degrees) ?? Count(args[2], out frames, 1)
+                        ?? Set(out run, h => h.Arc(args[0], (float)degrees, frames));
+                }
             case "key":
                 if (Arity(1, 1, "a key name") is { } keyProblem) return keyProblem;
                 if (!Enum.GetNames<Key>().Contains(args[0]))
@@ -75,6 +83,12 @@ public static class ScenarioScript
                     if (args[0] is not ("Horizontal" or "Vertical")) return $"no axis named \"{args[0]}\"; the axes are Horizontal and Vertical";
                     return Number(args[1], out value) ?? (Math.Abs(value) > 1 ? "an axis value lies in -1..1" : null)
                         ?? Set(out run, h => h.Axis(args[0], (float)value));
+                }
+            case "accel":
+                {
+                    double x = 0, y = 0, z = 0;
+                    return Arity(3, 3, "x, y and z in g") ?? Number(args[0], out x) ?? Number(args[1], out y) ?? Number(args[2], out z)
+                        ?? Set(out run, h => h.Accel((float)x, (float)y, (float)z));
                 }
             case "wait":
                 {

@@ -19,7 +19,8 @@ public sealed class InputState
     public bool PointerHeld => button;
     public bool PointerWentDown => button && !buttonLastFrame;
     public bool PointerWentUp => !button && buttonLastFrame;
-    /// <summary>Device tilt in g; zero on the desktop unless a scenario sets it.</summary>
+    /// <summary>Device tilt in g (x right, y up, z out of the screen): zero unless simulated, by a scenario's
+    /// "accel" line or, in the window, by the arrow keys (0.25 g each way while held).</summary>
     public Vector3 Acceleration { get; set; }
 
     public void SetPointer(Vector2 screenPosition) => PointerPosition = screenPosition;

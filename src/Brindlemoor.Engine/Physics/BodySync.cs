@@ -83,6 +83,7 @@ sealed class BodySync
     {
         foreach (var rigidBody in rigidBodies) SyncRigidBody(rigidBody);
         foreach (var collider in colliders) SyncCollider(collider);
+        foreach (var rigidBody in rigidBodies) rigidBody.ApplyMass();
     }
 
     void SyncRigidBody(Rigidbody2D rigidBody)

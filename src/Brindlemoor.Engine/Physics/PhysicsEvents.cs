@@ -7,7 +7,8 @@ enum PhysicsEventKind { CollisionEnter, TriggerEnter, TriggerExit }
 readonly record struct PhysicsEvent(PhysicsEventKind Kind, Collider2D A, Collider2D B);
 
 /// <summary>Collision and trigger events wait here until the physics step is over, so that game code never runs
-/// inside Aether's step, then go out in the order they happened.</summary>
+/// inside Aether's step, then go out in the order they happened. Aether's world is unlocked by then: a handler
+/// may switch off, move or delete the bodies it is told about.</summary>
 sealed class PhysicsEvents
 {
     List<PhysicsEvent> pending = new();

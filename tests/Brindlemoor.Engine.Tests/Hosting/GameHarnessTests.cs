@@ -60,6 +60,22 @@ public sealed class GameHarnessTests : IDisposable
         Assert.Throws<HarnessException>(() => game.Axis("Sideways", 1));
     }
 
+    [Fact]
+    public void An_arc_moves_the_pointer_round_the_object_a_frame_a_step_keeping_the_button()
+    {
+        game.Pointer(LampCentre.X + 100, LampCentre.Y);
+        game.Press("/Canvas/Lamp");
+        game.Pointer(LampCentre.X + 100, LampCentre.Y);
+        game.Arc("/Canvas/Lamp", -90, 3);
+        var arc = Samples.Skip(3).ToList();
+        Assert.Equal(3, arc.Count);
+        Assert.All(arc, s => Assert.True(s.Held));
+        Assert.All(arc, s => Assert.Equal(100, Vector2.Distance(s.Pointer, LampCentre), 1e-3f));
+        Assert.Equal(LampCentre + new Vector2(100 * MathF.Cos(-MathF.PI / 6), 100 * MathF.Sin(-MathF.PI / 6)), arc[0].Pointer);
+        Assert.Equal(LampCentre.X, arc[2].Pointer.X, 1e-3f);
+        Assert.Equal(LampCentre.Y - 100, arc[2].Pointer.Y, 1e-3f);   // a quarter turn clockwise: below the centre
+    }
+
     [Theory]
     [InlineData(0.2, 12)]
     [InlineData(0.01, 1)]

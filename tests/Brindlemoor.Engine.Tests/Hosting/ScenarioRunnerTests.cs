@@ -50,6 +50,8 @@ public sealed class ScenarioRunnerTests : IDisposable
             axis Horizontal 2
             expect-log "never closed
             drag /a /b 0
+            arc /Canvas/Lamp 90
+            accel 0 1
             dump-state out/never.json
             """);
         var (code, output) = Run(script);
@@ -65,6 +67,8 @@ public sealed class ScenarioRunnerTests : IDisposable
             {script}:8: an axis value lies in -1..1
             {script}:9: a quoted text is not closed
             {script}:10: "0" is not a whole number of at least 1
+            {script}:11: arc takes an object path, degrees and a number of frames
+            {script}:12: accel takes x, y and z in g
 
             """, output);
         Assert.False(File.Exists(fixture.LogFile));

@@ -102,6 +102,41 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_set_mass_replaces_the_mass_of_the_shapes_also_after_they_are_rebuilt()
+    {
+        var world = NewWorld();
+        var ball = Ball(world, "ball", new(0, 0), 0.5f);
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        body.GravityScale = 0;
+        body.Mass = 2;
+        ball.LocalScale = new Vector3(3, 3, 1);   // a new shape, whose area Aether takes the mass from again
+        for (int i = 0; i < 50; i++)
+        {
+            body.AddForce(new Vector2(2, 0));
+            world.Step(Step);
+        }
+        Assert.Equal(1, body.Velocity.X, 1e-3f);
+        Assert.Equal(2, body.Mass);
+    }
+
+    [Fact]
+    public void A_body_that_may_not_sleep_falls_when_its_floor_is_turned_away_after_a_long_rest()
+    {
+        var world = NewWorld();
+        var hinge = world.CreateObject("hinge");
+        hinge.LocalPosition = new Vector3(-2, 0, 0);
+        Box(world, "floor", new(2, -0.1f), new(4, 0.2f), parent: hinge);
+        var ball = Ball(world, "ball", new(2, 0.2f), 0.2f);
+        ball.GetComponent<Rigidbody2D>()!.SleepingAllowed = false;
+        Run(world, 5, Step);
+        float rested = ball.Position.Y;
+
+        hinge.LocalEulerAngles = new Vector3(0, 0, -30);   // the floor's new place no longer touches the ball
+        Run(world, 0.5, Step);
+        Assert.True(ball.Position.Y < rested - 0.5f, $"the ball stayed at {ball.Position}");
+    }
+
+    [Fact]
     public void A_kinematic_body_moves_by_its_velocity_alone_and_pushes_dynamic_ones()
     {
         var world = NewWorld();

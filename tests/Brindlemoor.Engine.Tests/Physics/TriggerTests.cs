@@ -136,4 +136,45 @@ public class TriggerTests
             log.Where(l => l.Contains("Trigger")));
         Assert.Equal(["ball: CollisionEnter floor", "floor: CollisionEnter ball"], log.Where(l => l.Contains("Collision")).Order());
     }
+
+    /// <summary>Sends the object of its component home and switches it off when it touches anything, as a goal
+    /// handler does with the piece that reached it.</summary>
+    sealed class SendHomeOnTouch : Component
+    {
+        public bool Trigger;
+
+        protected internal override void OnTriggerEnter(Collider2D other)
+        {
+            if (Trigger) SendHome();
+        }
+
+        protected internal override void OnCollisionEnter(Collider2D other)
+        {
+            if (!Trigger) SendHome();
+        }
+
+        void SendHome()
+        {
+            GameObject.SetActive(false);
+            GameObject.LocalPosition = new Vector3(-3, 2, 0);
+            GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_handler_may_switch_off_and_move_the_body_that_touched(bool trigger)
+    {
+        var ball = Ball(world, "ball", new(0, 2), 0.2f);
+        ball.AddComponent<SendHomeOnTouch>().Trigger = trigger;
+        Box(world, "floor", new(0, -2), new(4, 0.2f));
+        Run(world, 2);
+        Assert.False(ball.ActiveSelf);
+
+        ball.SetActive(true);
+        world.Step(GameWorld.FixedStepSeconds);
+        Assert.Equal(-3, ball.Position.X, 1e-4f);
+        Assert.Equal(2 - 9.81f * 0.02f * 0.02f, ball.Position.Y, 1e-4f);   // from rest
+    }
 }
