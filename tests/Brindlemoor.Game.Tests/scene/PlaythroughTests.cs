@@ -91,7 +91,7 @@ public sealed class PlaythroughTests : IDisposable
 
         // The study: the globe stays open with its lid raised; the drawer lock is solved and the drawer open.
         Assert.True(Shown(again, "/Canvas/Bg1"));
-        Assert.True(global.door_arr[1] && global.door_arr[2] && global.code_arr[1]);
+        Assert.True(global.door_arr[1] && global.hit_arr[9] && global.code_arr[1]);
         Assert.Equal(0.6f, again.World.Find("/Canvas/Bg1/door1/top/lid")!.LocalPosition.Y, 3);
         Assert.False(Shown(again, "/Canvas/Bg1/door1/panel"));
         Assert.True(Shown(again, "/Canvas/Bg1/spot1/object"));
@@ -106,6 +106,8 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(Shown(again, "/Canvas/Bg2/board10/object"));
         Assert.True(Shown(again, "/Canvas/Bg2/key_hit1/object"));
         Assert.True(Shown(again, "/Canvas/Bg2/spot3"));
+        Assert.True(again.World.Find("/Canvas/Bg2/clock_open")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Enabled);
+        Assert.True(Shown(again, "/Canvas/Bg2/key_hit2/object/lower_lock/key"));
         Assert.Null(again.World.Find("/Canvas/Bg2/obj16"));
         Assert.True(Shown(again, "/Canvas/Bg2/key_hit2/object/arw3"));
         again.Tap("/Canvas/Bg2/key_hit2/object/arw3");

@@ -118,4 +118,21 @@ public sealed class SceneLoadTests
         Assert.Equal(numbers.Count, numbers.Distinct().Count());
         Assert.DoesNotContain(numbers, n => n is 21 or 22 or 23 or 50);
     }
+
+    /// <summary>The game's promise to the player: an item is used by dragging it where it goes (or, the letter, read
+    /// by pressing it), and a door that opens to a tap never asks for an item.</summary>
+    [Fact]
+    public void Every_item_is_used_by_a_drop_or_read_and_no_tapped_door_takes_an_item()
+    {
+        Assert.All(All<Door_script>(), d => Assert.Equal(0, d.iobj_remove));
+
+        var inner = ZoomContainer.GetComponent<Container_Zoom>()!;
+        var read = new[] { inner.inner1, inner.inner2, inner.inner3 }.Where(t => t.Length > 0).Select(t => int.Parse(t.Split(',')[0]));
+        var dropped = All<HitScript>().SelectMany(h => h.GameObject.Name.Contains("key_hit")
+            ? [6]
+            : Enumerable.Range(h.hit_arr[0], h.hit_arr[^1] - h.hit_arr[0] + 1));
+        var used = read.Concat(dropped).ToHashSet();
+        foreach (var item in All<Object_Collect>().Select(o => int.Parse(o.GameObject.Name[3..])))
+            Assert.True(used.Contains(item), $"item {item} is neither taken by a drop target nor read");
+    }
 }
