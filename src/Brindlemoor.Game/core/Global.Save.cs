@@ -16,18 +16,7 @@ public sealed partial class Global
     /// save tries again.</summary>
     public void SaveGame()
     {
-        var data = new SaveData
-        {
-            hit_arr = hit_arr,
-            seen_arr = seen_arr,
-            code_arr = code_arr,
-            door_arr = door_arr,
-            inv_arr = inv_arr,
-            obj_arr = obj_arr,
-            resume = resume,
-            obj_eff_arr1 = obj_eff_arr1,
-        };
-        Store.Save(data);
+        Store.Save(Progress);
         if (IsWeb) SyncFiles();
     }
 
@@ -46,21 +35,14 @@ public sealed partial class Global
         }
         // The format keeps whatever array lengths a file holds, but the game indexes every flag up to 104: a
         // shorter array is a file of no use to it, kept aside like a corrupt one rather than crashing later.
-        int shortest = new[] { data!.hit_arr, data.obj_eff_arr1, data.obj_arr, data.seen_arr, data.code_arr, data.door_arr }.Min(flags => flags.Length);
+        int shortest = SaveData.FlagMembers.Min(member => member.Get(data!).Length);
         if (shortest < FlagCount)
         {
             Store.SetAside($"a flag array has {shortest} entries, the game needs {FlagCount}");
             SaveGame();
             return;
         }
-        inv_arr = data.inv_arr;
-        hit_arr = data.hit_arr;
-        code_arr = data.code_arr;
-        door_arr = data.door_arr;
-        seen_arr = data.seen_arr;
-        obj_arr = data.obj_arr;
-        resume = data.resume;
-        obj_eff_arr1 = data.obj_eff_arr1;
+        Progress = data!;
     }
 
     /// <summary>A new game: deletes the file and replaces the progress by fresh state. The state is reset even
@@ -68,14 +50,7 @@ public sealed partial class Global
     public void ResetData()
     {
         if (Store.Exists) Store.Delete();
-        obj_eff_arr1 = new bool[FlagCount];
-        hit_arr = new bool[FlagCount];
-        obj_arr = new bool[FlagCount];
-        seen_arr = new bool[FlagCount];
-        code_arr = new bool[FlagCount];
-        door_arr = new bool[FlagCount];
-        inv_arr = InventoryList.NewGame();
-        resume = false;
+        Progress = new SaveData();
         Log.Log("Data reset complete!");
     }
 

@@ -19,14 +19,17 @@ public sealed partial class Global : GameBehaviour
     public const int FlagCount = SaveData.FlagCount;
 
     // ---- progress (saved) ----
-    public bool[] hit_arr = new bool[FlagCount];
-    public bool[] obj_arr = new bool[FlagCount];
-    public bool[] obj_eff_arr1 = new bool[FlagCount];
-    public bool[] seen_arr = new bool[FlagCount];
-    public bool[] code_arr = new bool[FlagCount];
-    public bool[] door_arr = new bool[FlagCount];
-    public InventoryList inv_arr = InventoryList.NewGame();
-    public bool resume;
+    /// <summary>Everything the save file keeps (see <see cref="SaveData"/>); the members below reach into it by
+    /// the names the rest of the game uses.</summary>
+    internal SaveData Progress { get; private set; } = new();
+    public bool[] hit_arr => Progress.hit_arr;
+    public bool[] obj_arr => Progress.obj_arr;
+    public bool[] obj_eff_arr1 => Progress.obj_eff_arr1;
+    public bool[] seen_arr => Progress.seen_arr;
+    public bool[] code_arr => Progress.code_arr;
+    public bool[] door_arr => Progress.door_arr;
+    public InventoryList inv_arr => Progress.inv_arr;
+    public bool resume { get => Progress.resume; set => Progress.resume = value; }
 
     // ---- screen state ----
     public int current_bg = 1;

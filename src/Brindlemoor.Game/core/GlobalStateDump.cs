@@ -4,7 +4,8 @@ using Brindlemoor.Engine.Core;
 namespace Brindlemoor.Game.core;
 
 /// <summary>The shared game state as plain values, for the scenario runner's dump-state: every public field of
-/// <see cref="Global"/> that holds a number, flag, text, vector, flag array, inventory or inner-box list.
+/// <see cref="Global"/> and of its saved progress that holds a number, flag, text, vector, flag array, inventory or
+/// inner-box list.
 /// Scene references are left out.</summary>
 public static class GlobalStateDump
 {
@@ -13,9 +14,16 @@ public static class GlobalStateDump
         var global = world.FindComponent<Global>(includeInactive: true);
         if (global == null) return null;
         var state = new SortedDictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var field in typeof(Global).GetFields(BindingFlags.Instance | BindingFlags.Public))
+        AddFields(state, global);
+        AddFields(state, global.Progress);
+        return state;
+    }
+
+    static void AddFields(SortedDictionary<string, object?> state, object holder)
+    {
+        foreach (var field in holder.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
-            var value = field.GetValue(global);
+            var value = field.GetValue(holder);
             switch (value)
             {
                 case bool or int or float or string:
@@ -35,7 +43,6 @@ public static class GlobalStateDump
                     break;
             }
         }
-        return state;
     }
 
     /// <summary>Flag arrays are long and mostly false: the indices that are set say it all.</summary>

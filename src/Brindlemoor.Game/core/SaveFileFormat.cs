@@ -22,8 +22,7 @@ public static class SaveFileFormat
     /// </summary>
     public const int MaxArrayLength = 1 << 20;
 
-    private static readonly string[] FlagMembers =
-        ["hit_arr", "obj_eff_arr1", "obj_arr", "seen_arr", "code_arr", "door_arr"];
+    private static readonly IReadOnlyList<SaveData.FlagMember> FlagMembers = SaveData.FlagMembers;
 
     private const int RootId = 1;
     private const int LibraryId = 2;
@@ -57,11 +56,11 @@ public static class SaveFileFormat
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(libraryName);
-        bool[][] flags = Flags(data);
+        var flags = new bool[FlagMembers.Count][];
         for (int i = 0; i < flags.Length; i++)
         {
-            if (flags[i] is null)
-                throw new ArgumentException($"SaveData.{FlagMembers[i]} is null.", nameof(data));
+            flags[i] = FlagMembers[i].Get(data)
+                ?? throw new ArgumentException($"SaveData.{FlagMembers[i].Name} is null.", nameof(data));
         }
         InventoryList list = data.inv_arr ?? throw new ArgumentException("SaveData.inv_arr is null.", nameof(data));
 
@@ -81,21 +80,21 @@ public static class SaveFileFormat
             w.Write(ClassWithMembersAndTypes);
             w.Write(RootId);
             w.Write(RootClassName);
-            w.Write(8);
-            foreach (string name in FlagMembers)
-                w.Write(name);
+            w.Write(FlagMembers.Count + 2); // the flag arrays, inv_arr and resume
+            foreach (SaveData.FlagMember member in FlagMembers)
+                w.Write(member.Name);
             w.Write("inv_arr");
             w.Write("resume");
-            for (int i = 0; i < FlagMembers.Length; i++)
+            for (int i = 0; i < FlagMembers.Count; i++)
                 w.Write(BinaryTypePrimitiveArray);
             w.Write(BinaryTypeSystemClass);
             w.Write(BinaryTypePrimitive);
-            for (int i = 0; i < FlagMembers.Length; i++)
+            for (int i = 0; i < FlagMembers.Count; i++)
                 w.Write(PrimitiveBoolean);
             w.Write(ListClassName);
             w.Write(PrimitiveBoolean);
             w.Write(LibraryId);
-            for (int i = 0; i < FlagMembers.Length; i++)
+            for (int i = 0; i < FlagMembers.Count; i++)
             {
                 w.Write(MemberReference);
                 w.Write(FirstArrayId + i);
@@ -203,17 +202,11 @@ public static class SaveFileFormat
         if (rootName != RootClassName)
             throw new SaveFileCorruptException($"the root class is '{rootName}', not '{RootClassName}'");
 
-        var data = new SaveData
-        {
-            hit_arr = ReadFlags(root, "hit_arr"),
-            obj_eff_arr1 = ReadFlags(root, "obj_eff_arr1"),
-            obj_arr = ReadFlags(root, "obj_arr"),
-            seen_arr = ReadFlags(root, "seen_arr"),
-            code_arr = ReadFlags(root, "code_arr"),
-            door_arr = ReadFlags(root, "door_arr"),
-            inv_arr = ReadList(root),
-            resume = ReadPrimitive<bool>(root, "resume", RootClassName),
-        };
+        var data = new SaveData();
+        foreach (SaveData.FlagMember member in FlagMembers)
+            member.Set(data, ReadFlags(root, member.Name));
+        data.inv_arr = ReadList(root);
+        data.resume = ReadPrimitive<bool>(root, "resume", RootClassName);
         return data;
     }
 
@@ -288,7 +281,4 @@ public static class SaveFileFormat
         SerializationRecord r => $"a {r.RecordType} record",
         _ => $"a {value.GetType().Name}",
     };
-
-    private static bool[][] Flags(SaveData d) =>
-        [d.hit_arr, d.obj_eff_arr1, d.obj_arr, d.seen_arr, d.code_arr, d.door_arr];
 }
