@@ -47,6 +47,7 @@ public sealed partial class Global : GameBehaviour
     public bool mouse_enabled = true;
     public bool menu_open;
     public int tween_val;
+    /// <summary>The item of the latest removal list that waits for its delayed removal.</summary>
     public int remove_iobj;
     public bool i_box_move = true;
     public bool ibox_moving = true;

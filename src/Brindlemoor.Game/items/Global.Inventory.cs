@@ -72,8 +72,15 @@ public sealed partial class Global
         ibox_moving = false;
     }
 
+    /// <summary>Removals of the item whose slot is still on its way to the bar.</summary>
+    readonly Queue<int> removalsAfterAddition = new();
+
+    /// <summary>Items of removal lists waiting for their delayed removal, oldest first.</summary>
+    readonly Queue<int> delayedRemovals = new();
+
     /// <summary>Takes one item out of the bar now: its slot goes, the older slots close up, and the game is
-    /// saved. An item the player does not hold only writes an error line.</summary>
+    /// saved. An item the player does not hold only writes an error line. The item being added has no slot
+    /// until 0.7 s into its addition; its removal waits until the slot is in.</summary>
     public void iobj_remove_fun(int num)
     {
         int k = inv_arr.IndexOf(num);
@@ -82,14 +89,26 @@ public sealed partial class Global
             Log.Error("inventry obj remove problem...." + num);
             return;
         }
+        if (Bar.adding && k >= BoxesObject.ChildCount)
+        {
+            removalsAfterAddition.Enqueue(num);
+            return;
+        }
         Play_Sound("iobj_remove_snd");
         Bar.i_remove(BoxesObject.GetChild(k));
         inv_arr.RemoveAt(k);
         SaveGame();
     }
 
-    /// <summary>The delayed half of a removal list: removes <see cref="remove_iobj"/>.</summary>
-    public void iobj_remove_global() => iobj_remove_fun(remove_iobj);
+    /// <summary>Runs the removals that waited for the slot being added (called by the bar once it is in).</summary>
+    internal void RunRemovalsAfterAddition()
+    {
+        while (removalsAfterAddition.TryDequeue(out int num)) iobj_remove_fun(num);
+    }
+
+    /// <summary>The delayed half of a removal list: removes the oldest waiting item. Each list's item waits in
+    /// turn, so a second list within half a second does not take the place of the first.</summary>
+    public void iobj_remove_global() => iobj_remove_fun(delayedRemovals.Dequeue());
 
     /// <summary>Removes the one or two items of <paramref name="iobj_str"/> when <paramref name="cond_str"/>
     /// holds: the second at once, the first half a second later. A list that does not hold is not tried again.</summary>
@@ -99,6 +118,7 @@ public sealed partial class Global
         var items = iobj_str.Split(',');
         if (!ConditionList.IsNone(cond_str) && !ConditionList.AllHold(cond_str, this)) return;
         remove_iobj = int.Parse(items[0]);
+        delayedRemovals.Enqueue(remove_iobj);
         if (items.Length > 1) iobj_remove_fun(int.Parse(items[1]));
         Invoke("iobj_remove_global", 0.5);
     }

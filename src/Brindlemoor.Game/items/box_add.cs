@@ -19,6 +19,9 @@ public sealed class box_add : GameBehaviour
     /// <summary>The local y of <c>Boxes</c> when the bar was built: the top scroll position.</summary>
     public float init_box_pos;
 
+    /// <summary>The newest entry of the list has no slot yet (the first 0.7 s of an addition).</summary>
+    internal bool adding;
+
     static readonly Operations<box_add> Ops = new()
     {
         ["add_fun"] = b => b.add_fun(),
@@ -68,6 +71,7 @@ public sealed class box_add : GameBehaviour
         box.SetActive(true);
         box.LocalScale = Vector3.One;
         World.Tweens.Scale(box, new Vector3(100 * boxes.GetChild(1).LocalScale.X, 100, 1), 0.6);
+        adding = true;
         Invoke("add_fun", 0.7);
     }
 
@@ -81,6 +85,8 @@ public sealed class box_add : GameBehaviour
         flying.GetChild(Global.tween_val).SetActive(false);
         Need(flying, "effect").SetActive(false);
         EnsureCollider(slot.GetChild(Global.tween_val));
+        adding = false;
+        Global.RunRemovalsAfterAddition();
         Invoke("clk_enab_fun", 0.3);
     }
 

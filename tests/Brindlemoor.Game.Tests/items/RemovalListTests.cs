@@ -35,6 +35,53 @@ public sealed class RemovalListTests
     }
 
     [Fact]
+    public void Two_removal_lists_within_half_a_second_both_remove_their_delayed_item()
+    {
+        using var scene = ItemsScene.Holding(5, 9, 12);
+
+        scene.Global.iobj_remove_conditions("", "12");
+        scene.Wait(0.2);
+        scene.Global.iobj_remove_conditions("", "9");
+        scene.Wait(0.3);
+        Assert.Equal([0, 0, 0, 0, 5, 9], scene.Global.inv_arr);
+        scene.Wait(0.2);
+
+        Assert.Equal([0, 0, 0, 0, 5], scene.Global.inv_arr);
+        Assert.False(scene.Log.Contains("inventry obj remove problem....9"));
+        scene.Wait(0.3);
+        Assert.Equal([0, 0, 0, 0, 5], scene.SlotItems());
+    }
+
+    public static TheoryData<string> RemovalsDuringAddition => new()
+    {
+        "list",   // the taken object's own removal list, half a second after the tap
+        "door",   // a door that takes the item at once
+    };
+
+    [Theory]
+    [MemberData(nameof(RemovalsDuringAddition))]
+    public void Removing_the_item_still_being_added_waits_for_its_slot(string by)
+    {
+        using var game = ItemsScene.Holding(s =>
+        {
+            var obj = s.AddObject(7, new(-3, 1, 0));
+            if (by == "list") obj.iobj_remove = "7";
+        }, 5);
+
+        game.TapAt(new(-3, 1, 0));
+        if (by == "door") game.Global.iobj_remove_fun(7);
+        Assert.Contains(7, game.Global.inv_arr);
+        game.Wait(0.7);
+        Assert.Equal([0, 0, 0, 0, 5], game.Global.inv_arr);
+        game.Wait(0.4);
+
+        Assert.Equal([0, 0, 0, 0, 5], game.SlotItems());
+        Assert.Equal([-4.84f, -3.63f, -2.42f, -1.21f, 0f], game.SlotYs(), EqualityComparer<float>.Create((a, b) => MathF.Abs(a - b) < 1e-3f, _ => 0));
+        Assert.True(game.Global.mouse_enabled);
+        Assert.Equal(0, game.Global.tween_val);
+    }
+
+    [Fact]
     public void A_condition_list_that_does_not_hold_is_not_tried_again()
     {
         using var scene = ItemsScene.Holding(9);
