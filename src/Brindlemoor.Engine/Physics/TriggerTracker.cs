@@ -8,7 +8,9 @@ namespace Brindlemoor.Engine.Physics;
 /// trigger, whatever moves them: the simulation, or a hand setting the transform (which Aether's sensor contacts
 /// would miss). Only colliders that moved or changed since the last pass are looked at. A move between two passes
 /// is swept with Aether's time-of-impact solver, so a collider carried across a trigger in one jump still reports
-/// an enter and an exit. The overlap and sweep tests are Aether's; this class only keeps the pairs.
+/// an enter and an exit, and the enters and exits of one pass go out in the order they happen along the move
+/// (a zone passed on the way exits before the zone the move ends on enters), not in the broad phase's order.
+/// The overlap and sweep tests are Aether's; this class only keeps the pairs.
 /// </summary>
 sealed class TriggerTracker
 {
@@ -18,6 +20,8 @@ sealed class TriggerTracker
     /// <summary>Pairs already settled in this pass: left, or swept through.</summary>
     readonly List<(Collider2D A, Collider2D B)> settledThisPass = new();
     readonly List<Fixture> candidates = new();
+    /// <summary>This pass's events with the fraction of the move at which each happens, and the order found.</summary>
+    readonly List<(double At, int Found, PhysicsEventKind Kind, Collider2D A, Collider2D B)> passEvents = new();
     readonly QueryReportFixtureDelegate collectCandidate;
     TOIInput sweep = new() { TMax = 1 };   // Aether takes it by reference
 
@@ -40,6 +44,7 @@ sealed class TriggerTracker
         if (!anyMoved) return;
 
         settledThisPass.Clear();
+        passEvents.Clear();
         for (int i = 0; i < overlapping.Count; i++)
         {
             var (a, b) = overlapping[i];
@@ -47,11 +52,15 @@ sealed class TriggerTracker
             if (IsTriggerPair(a, b) && Overlap(a, b)) continue;
             overlapping.RemoveAt(i--);
             settledThisPass.Add((a, b));
-            events.Queue(PhysicsEventKind.TriggerExit, a, b);
+            Note(TouchTime(a, b, last: true) ?? 0, PhysicsEventKind.TriggerExit, a, b);
         }
 
         foreach (var collider in colliders)
             if (collider.Link!.Moved && collider.Link.Fixture != null) FindEnters(collider);
+
+        passEvents.Sort((x, y) => x.At != y.At ? x.At.CompareTo(y.At) : x.Found.CompareTo(y.Found));
+        foreach (var e in passEvents) events.Queue(e.Kind, e.A, e.B);
+        passEvents.Clear();
 
         foreach (var collider in colliders)
         {
@@ -103,13 +112,14 @@ sealed class TriggerTracker
             if (Overlap(mover, other))
             {
                 overlapping.Add((mover, other));
-                events.Queue(PhysicsEventKind.TriggerEnter, mover, other);
+                Note(TouchTime(mover, other, last: false) ?? 1, PhysicsEventKind.TriggerEnter, mover, other);
             }
-            else if (!Contains(settledThisPass, mover, other) && PassedThrough(mover, other))
+            else if (!Contains(settledThisPass, mover, other) && mover.Link!.HasLastPose
+                     && TouchTime(mover, other, last: false) is { } entered)
             {
                 settledThisPass.Add((mover, other));
-                events.Queue(PhysicsEventKind.TriggerEnter, mover, other);
-                events.Queue(PhysicsEventKind.TriggerExit, mover, other);
+                Note(entered, PhysicsEventKind.TriggerEnter, mover, other);
+                Note(Math.Max(entered, TouchTime(mover, other, last: true) ?? entered), PhysicsEventKind.TriggerExit, mover, other);
             }
         }
         candidates.Clear();
@@ -133,20 +143,28 @@ sealed class TriggerTracker
         return output.Distance < 10 * float.Epsilon;
     }
 
-    /// <summary>Whether the moves since the last pass brought the two shapes into touch at some moment.</summary>
-    bool PassedThrough(Collider2D mover, Collider2D other)
+    void Note(double at, PhysicsEventKind kind, Collider2D a, Collider2D b) =>
+        passEvents.Add((at, passEvents.Count, kind, a, b));
+
+    /// <summary>The fraction (0 to 1) of the moves since the last pass at which the two shapes first come into
+    /// touch, or, with <paramref name="last"/>, last are in touch (found by sweeping the moves backwards); null
+    /// when they are not in touch at any moment of the moves.</summary>
+    double? TouchTime(Collider2D a, Collider2D b, bool last)
     {
-        var a = mover.Link!;
-        var b = other.Link!;
-        if (!a.HasLastPose) return false;
-        var poseB = Pose.Of(b.Body!);
-        sweep.ProxyA = a.Proxy;
-        sweep.ProxyB = b.Proxy;
-        sweep.SweepA = a.LastPose.SweepTo(Pose.Of(a.Body!));
-        sweep.SweepB = (b.HasLastPose ? b.LastPose : poseB).SweepTo(poseB);
+        var la = a.Link!;
+        var lb = b.Link!;
+        var nowA = Pose.Of(la.Body!);
+        var nowB = Pose.Of(lb.Body!);
+        var startA = la.HasLastPose ? la.LastPose : nowA;
+        var startB = lb.HasLastPose ? lb.LastPose : nowB;
+        sweep.ProxyA = la.Proxy;
+        sweep.ProxyB = lb.Proxy;
+        sweep.SweepA = last ? nowA.SweepTo(startA) : startA.SweepTo(nowA);
+        sweep.SweepB = last ? nowB.SweepTo(startB) : startB.SweepTo(nowB);
         TOIOutput output;
         lock (AetherInterop.StaticScratchGate) TimeOfImpact.CalculateTimeOfImpact(out output, ref sweep);
-        return output.State == TOIOutputState.Touching;
+        if (output.State != TOIOutputState.Touching) return null;
+        return last ? 1 - output.T : output.T;
     }
 
     bool IsOverlapping(Collider2D a, Collider2D b) => Contains(overlapping, a, b);

@@ -41,6 +41,53 @@ public class TriggerTests
         Assert.Equal([.. Entered, .. Left], log);
     }
 
+    [Theory]
+    [InlineData(6f, false)]
+    [InlineData(6f, true)]
+    [InlineData(-6f, false)]
+    [InlineData(-6f, true)]
+    public void One_jump_across_zones_raises_their_enters_and_exits_in_the_order_along_the_move(float jump, bool landingMadeFirst)
+    {
+        var w = NewWorld();
+        float from = -jump / 2, to = jump / 2;
+        GameObject MakeLanding() => Box(w, "landing", new(to, 0), new(1, 1), trigger: true);
+        var landing = landingMadeFirst ? MakeLanding() : null;
+        var near = Box(w, "near", new(from / 3, 0), new(0.5f, 1), trigger: true);
+        var far = Box(w, "far", new(to / 3, 0), new(0.5f, 1), trigger: true);
+        landing ??= MakeLanding();
+        var mover = Box(w, "mover", new(from, 0), new(0.4f, 0.4f));
+        var events = Record(mover);
+        Run(w, 0.1);
+
+        mover.LocalPosition = new Vector3(to, 0, 0);
+        Run(w, 0.1);
+
+        Assert.Equal(
+            ["mover: TriggerEnter near", "mover: TriggerExit near", "mover: TriggerEnter far", "mover: TriggerExit far",
+             "mover: TriggerEnter landing"],
+            events);
+    }
+
+    [Fact]
+    public void Leaving_a_wide_zone_in_one_jump_exits_it_after_the_zones_passed_inside_it()
+    {
+        var w = NewWorld();
+        Box(w, "wide", new(-1, 0), new(5, 1), trigger: true);
+        Box(w, "inner", new(0, 0), new(0.5f, 1), trigger: true);
+        Box(w, "landing", new(3, 0), new(1, 1), trigger: true);
+        var mover = Box(w, "mover", new(-3, 0), new(0.4f, 0.4f));
+        var events = Record(mover);
+        Run(w, 0.1);
+        events.Clear();
+
+        mover.LocalPosition = new Vector3(3, 0, 0);
+        Run(w, 0.1);
+
+        Assert.Equal(
+            ["mover: TriggerEnter inner", "mover: TriggerExit inner", "mover: TriggerExit wide", "mover: TriggerEnter landing"],
+            events);
+    }
+
     [Fact]
     public void Jumping_onto_a_zone_enters_it_and_moving_inside_it_raises_nothing_more()
     {

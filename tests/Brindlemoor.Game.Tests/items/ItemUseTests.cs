@@ -69,6 +69,25 @@ public sealed class ItemUseTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fast_drop_across_another_target_is_judged_on_the_target_it_lands_on(bool crossedMadeFirst)
+    {
+        var onTheWay = new Vector3(1.5f, 0, 0);
+        using var scene = ItemsScene.Holding(s =>
+        {
+            if (crossedMadeFirst) s.AddTarget(3, onTheWay, 13);
+            Lock(s, 12);
+            if (!crossedMadeFirst) s.AddTarget(3, onTheWay, 13);
+        }, 12);
+
+        scene.Drop(scene.Picture(12), LockAt, steps: 1);
+
+        Assert.True(scene.Global.hit_arr[12]);
+        Assert.True(scene.Log.Contains("hit...True"));
+    }
+
+    [Theory]
     [InlineData(13)]   // the target takes another item
     [InlineData(0)]    // no target under the drop
     public void A_wrong_drop_snaps_back_into_its_slot_at_once_and_saves_nothing(int takes)
