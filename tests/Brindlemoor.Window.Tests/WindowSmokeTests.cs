@@ -55,7 +55,7 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void Without_a_sound_device_the_game_warns_once_and_runs_silent()
+    public void Without_a_sound_device_the_game_says_so_in_one_line_and_runs_silent()
     {
         GameProcess.SkipWithoutDisplay();
         var emptyConfig = GameProcess.TempFile("asound.conf");
@@ -65,7 +65,10 @@ public class WindowSmokeTests
             new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = emptyConfig });
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Single(run.Output.Split('\n'), l => l.Contains("warning: no audio device could be opened: the game runs silent"));
+        // The sound library's own complaints and raylib's start-up warnings stay off the console.
+        Assert.Equal("", run.Error.Trim());
+        var warning = Assert.Single(run.Output.Split('\n'), l => l.Contains("warning"));
+        Assert.EndsWith("warning: no sound device: running silent", warning);
     }
 
     [SkippableFact]

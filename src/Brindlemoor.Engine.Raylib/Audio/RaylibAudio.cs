@@ -9,7 +9,7 @@ namespace Brindlemoor.Engine.Raylib.Audio;
 /// Sound through raylib's device: one voice per audio source. A clip that does not loop plays as an alias of
 /// its loaded sound; a looping clip streams as music, which loops without a gap. Volume and pitch follow the
 /// source every frame (<see cref="Update"/>). The global pause holds every voice where it is. When no device can
-/// be opened the backend logs one warning and runs silent: sources still start and stop, nothing is heard.
+/// be opened the backend logs one warning (the sound library's own complaints held back) and runs silent: sources still start and stop, nothing is heard.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -43,9 +43,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public static RaylibAudio Open(string contentRoot, DebugLog log, bool useDevice)
     {
         if (!useDevice) return new RaylibAudio(contentRoot, log, false);
-        InitAudioDevice();
+        SoundLibraryErrors.While(InitAudioDevice);
         bool ready = IsAudioDeviceReady();
-        if (!ready) log.Warning("no audio device could be opened: the game runs silent");
+        if (!ready) log.Warning("no sound device: running silent");
         return new RaylibAudio(contentRoot, log, ready);
     }
 

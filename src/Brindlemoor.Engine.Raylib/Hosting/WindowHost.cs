@@ -60,10 +60,10 @@ public sealed class WindowHost
 
     void Run(Func<WindowDevices, GameWorld> makeWorld)
     {
+        RaylibTrace.Route();
         // Work that needs no window runs while the window and GL start: the faces' glyphs, the SVG code's first use.
         var faces = FontLibrary.Start(options.FontsFolder, options.Identity.Fonts);
         Task.Run(SvgPicture.WarmUp);
-        SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (options.BenchFrames == null ? ConfigFlags.VSyncHint : 0));
         InitWindow(options.Width, options.Height, options.Identity.WindowTitle);
         try
@@ -78,6 +78,7 @@ public sealed class WindowHost
         {
             canvas.Dispose();
             CloseWindow();
+            RaylibTrace.Flush(log);
         }
     }
 
@@ -118,6 +119,7 @@ public sealed class WindowHost
             double frameStart = clock.Elapsed.TotalSeconds;
             if (bench != null && frames > 0 && art.Pending == 0) bench.Add(frameStart - lastFrameStart);
             lastFrameStart = frameStart;
+            RaylibTrace.Flush(log);
             input.BeginFrame();
             if (input.FullscreenToggled)
             {

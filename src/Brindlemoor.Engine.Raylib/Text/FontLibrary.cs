@@ -47,8 +47,12 @@ public sealed unsafe class FontLibrary : IDisposable
         fixed (int* codes = CodePoints)
             glyphs = LoadFontData(data, bytes.Length, AtlasSize, codes, CodePoints.Length, FontType.Default);
         if (glyphs == null) throw new InvalidDataException($"font file {file} could not be read");
+        // The atlas is packed in rows as tall as the size it is given: the tallest glyph, which in a face with long
+        // descenders or a tall bar is more than the em, so that no glyph reaches into the row below.
+        int rowHeight = AtlasSize;
+        for (int i = 0; i < CodePoints.Length; i++) rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
         Rectangle* recs;
-        var atlas = GenImageFontAtlas(glyphs, &recs, CodePoints.Length, AtlasSize, Padding, 0);
+        var atlas = GenImageFontAtlas(glyphs, &recs, CodePoints.Length, rowHeight, Padding, 0);
         return ((IntPtr)glyphs, (IntPtr)recs, atlas);
     }
 
