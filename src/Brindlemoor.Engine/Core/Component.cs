@@ -98,6 +98,12 @@ public abstract class Component
     /// original (physics bodies, audio voices) and copy lists that must not be shared.</summary>
     protected internal virtual void OnCloned(Component original) { }
 
+    /// <summary>Called by the scene loader on every component it made, once every field of the scene is bound and
+    /// before any hook runs: a class states here the objects it will look up at play (children by name or number,
+    /// fields that this scene must set), so that a scene without them fails its check instead of the game failing
+    /// later. Fields that every scene must set are marked <see cref="Scenes.SceneRequiredAttribute"/> instead.</summary>
+    protected internal virtual void CheckScene(Scenes.SceneNeeds needs) { }
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnActivate() { }
     protected internal virtual void OnFirstFrame() { }

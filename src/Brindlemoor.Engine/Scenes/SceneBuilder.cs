@@ -32,10 +32,14 @@ internal sealed partial class SceneBuilder
     public List<GameObject> Roots { get; } = new();
     public Dictionary<string, GameObject> Templates { get; } = new(StringComparer.Ordinal);
     public List<PendingFields> Pending { get; } = new();
+    /// <summary>Every component made, with the entry that named it, for the checks after binding.</summary>
+    public List<MadeComponent> Made { get; } = new();
     public ReferenceResolver References { get; }
 
     /// <summary>A component's field map, bound in the second pass.</summary>
     internal readonly record struct PendingFields(Component Component, YamlMappingNode Fields, SceneFile File, string OwnerPath);
+
+    internal readonly record struct MadeComponent(Component Component, YamlNode Entry, SceneFile File, string OwnerPath);
 
     enum Placement { Root, Child, Template }
 
@@ -174,7 +178,9 @@ internal sealed partial class SceneBuilder
 
     GameObject? Create(YamlMappingNode map, SceneFile file, GameObject? parent, Placement placement, string owner)
     {
-        if (!map.Children.TryGetValue(new YamlScalarNode("name"), out var nameNode) || nameNode is not YamlScalarNode { Value.Length: > 0 } nameScalar)
+        // A plain "~" or "null" is no name at all, as it is nothing for every other field.
+        if (!map.Children.TryGetValue(new YamlScalarNode("name"), out var nameNode) || nameNode is not YamlScalarNode { Value.Length: > 0 } nameScalar
+            || Yaml.IsNull(nameScalar))
         {
             errors.Add(file, map, owner, "an object needs a name");
             return null;
@@ -249,6 +255,7 @@ internal sealed partial class SceneBuilder
                 continue;
             }
             obj.AddComponentUnstarted(component);
+            Made.Add(new MadeComponent(component, nameNode, file, label));
             if (fields is YamlMappingNode map) Pending.Add(new PendingFields(component, map, file, label));
         }
     }

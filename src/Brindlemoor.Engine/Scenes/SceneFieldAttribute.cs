@@ -5,3 +5,8 @@ namespace Brindlemoor.Engine.Scenes;
 /// cannot see the scene set it.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SceneFieldAttribute : Attribute;
+
+/// <summary>A scene field the component cannot work without: a scene that leaves it empty (unset, <c>~</c>) fails
+/// its check, so the code may take the value as given.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class SceneRequiredAttribute : Attribute;

@@ -34,10 +34,32 @@ public sealed class SceneLoader(ComponentRegistry components, SceneContent conte
             var site = new BindSite(pending.File, pending.Component.GameObject, pending.OwnerPath, errors);
             values.TryFill(pending.Component, pending.Fields, site, "");
         }
+        // What components need is checked on a scene that bound cleanly: a field that failed to bind would be
+        // reported twice.
+        if (errors.Count == 0)
+            foreach (var made in builder.Made) CheckNeeds(made, builder.References, errors);
         if (errors.Count > 0) throw new SceneLoadException(file.DisplayPath, errors.Sorted());
 
         world.Roots.AddRange(builder.Roots);
         world.StartScene();
         return new LoadedScene(builder.Roots, builder.Templates);
+    }
+
+    void CheckNeeds(SceneBuilder.MadeComponent made, ReferenceResolver references, SceneErrors errors)
+    {
+        var component = made.Component;
+        var type = component.GetType();
+        void Report(string problem) => errors.Add(made.File, made.Entry, made.OwnerPath, problem);
+        foreach (var member in components.MembersOf(type).Values)
+            if (member.Required && member.Get(component) == null) Report($"{type.Name}.{member.Name}: must be set");
+        try
+        {
+            component.CheckScene(new SceneNeeds(type.Name, Report, references.Label));
+        }
+        catch (Exception e)
+        {
+            // A check that trips over the scene is a fault of the scene, reported like the others.
+            Report($"{type.Name}: checking what it needs failed: {e.Message}");
+        }
     }
 }

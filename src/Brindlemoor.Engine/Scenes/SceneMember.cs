@@ -10,11 +10,22 @@ internal sealed class SceneMember
     readonly FieldInfo? field;
     readonly PropertyInfo? property;
 
-    SceneMember(FieldInfo field) { this.field = field; Name = field.Name; Type = field.FieldType; }
-    SceneMember(PropertyInfo property) { this.property = property; Name = property.Name; Type = property.PropertyType; }
+    SceneMember(FieldInfo field) : this(field.Name, field.FieldType, field) => this.field = field;
+    SceneMember(PropertyInfo property) : this(property.Name, property.PropertyType, property) => this.property = property;
+
+    SceneMember(string name, Type type, MemberInfo member)
+    {
+        Name = name;
+        Type = type;
+        Required = member.IsDefined(typeof(SceneRequiredAttribute));
+    }
 
     public string Name { get; }
     public Type Type { get; }
+    /// <summary>Marked <see cref="SceneRequiredAttribute"/>: the scene must give it a value.</summary>
+    public bool Required { get; }
+
+    public object? Get(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);
 
     public void Set(object target, object? value)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.presentation;
 using Brindlemoor.Game.services;
 
@@ -66,7 +68,7 @@ public sealed partial class Global : GameBehaviour
     public string android = "";
     public string instruction = "";
     public bool testing = true;
-    public GameObject? Canvas;
+    [SceneRequired] public GameObject? Canvas;
     public GameObject? zoom_container;
     public ZIR_Script? ZIR_Script;
     public GameObject? iBox;
@@ -112,6 +114,31 @@ public sealed partial class Global : GameBehaviour
 
     /// <summary>The user-interface root; the scene must set it.</summary>
     internal GameObject CanvasObject => Canvas ?? throw new InvalidOperationException("Global.Canvas is not set in the scene");
+
+    /// <summary>The objects the start-up reaches by name, and the inventory bar, which comes whole or not at all:
+    /// its component, the slot parent, the slot template and the holder of the flying picture with its trail.</summary>
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        foreach (var name in new[] { "Box", "inventory", "blur_mc" }) needs.Child(GameObject, name);
+        var canvas = Canvas;
+        needs.Child(canvas, "black");
+        needs.Child(canvas, "Title");
+        needs.Child<Text>(canvas, "Title/version");
+        if (testing) needs.Child(canvas, "Title/Test_Btn");
+        if (World.Platform == RuntimePlatform.Android)
+        {
+            needs.Child(canvas, "inventory/Web_logo");
+            needs.Child(canvas, "inventory/Android_link");
+        }
+        if (box_add != null || Boxes != null)
+        {
+            needs.Set(box_add, nameof(box_add));
+            needs.Set(Boxes, nameof(Boxes));
+            needs.Set(iBox, nameof(iBox));
+            needs.Set(tween_mc, nameof(tween_mc));
+            needs.Child(tween_mc, "effect");
+        }
+    }
 
     protected override void OnCreate() => ZIR_Script?.setup_fun();
 

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.items;
@@ -34,6 +36,20 @@ public sealed class Object_Collect : GameBehaviour
 
     string NumberText => GameObject.Name[3..];
     int Number => int.Parse(NumberText);
+
+    /// <summary>The name carries a flag index, and the bar and the flying holder picture the item at its number.</summary>
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        var name = GameObject.Name;
+        if (!name.StartsWith("obj", StringComparison.Ordinal) || !int.TryParse(NumberText, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            || n < 1 || n >= Global.FlagCount)
+        {
+            needs.Report($"the name \"{name}\" is not \"obj\" followed by an item number from 1 to {Global.FlagCount - 1}");
+            return;
+        }
+        needs.NumberedChild(Global.tween_mc, n);
+        needs.NumberedChild(Global.iBox, n);
+    }
 
     protected override void OnCreate() => DeleteIfTaken();
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.services;
@@ -17,6 +18,8 @@ public sealed class AndroidComplete : GameBehaviour
     };
 
     protected override IOperationTable Operations => Ops;
+
+    protected override void CheckScene(SceneNeeds needs) => needs.Child<Text>(GameObject, "Score");
 
     protected override void OnFirstFrame()
     {

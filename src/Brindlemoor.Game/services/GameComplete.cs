@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.navigation;
 
@@ -43,6 +44,12 @@ public sealed class GameComplete : GameBehaviour
     };
 
     protected override Engine.Core.IOperationTable Operations => Ops;
+
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        needs.Child<Text>(GameObject, "Score");
+        for (int tile = 1; tile <= Tiles; tile++) needs.Child(GameObject, "game" + tile);
+    }
 
     protected override void OnFirstFrame()
     {

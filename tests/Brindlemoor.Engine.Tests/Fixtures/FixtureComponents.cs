@@ -92,3 +92,16 @@ public sealed class InputProbe : Component
             input.PointerWentUp, input.KeyWentDown(global::Brindlemoor.Engine.Input.Key.Escape), input.GetAxis("Horizontal")));
     }
 }
+
+/// <summary>States what it needs: a reference every scene must set, and the children it would look up at play.</summary>
+public sealed class Needy : Component
+{
+    [SceneRequired] public GameObject? holder;
+    public int pictures;
+
+    protected internal override void CheckScene(SceneNeeds needs)
+    {
+        needs.Child<TapLogger>(GameObject, "button");
+        for (int i = 0; i < pictures; i++) needs.NumberedChild(holder, i);
+    }
+}
