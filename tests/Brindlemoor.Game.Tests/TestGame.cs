@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Time;
 using Brindlemoor.Game.audio;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.presentation;
@@ -29,6 +31,7 @@ internal abstract class TestGame : IDisposable
     readonly IImageDecoder? imageDecoder;
     readonly IWebClient? web;
     readonly IScreenCapture? screenCapture;
+    readonly PointerGestures gestures;
     bool ownsFolder = true;
 
     /// <param name="sounds">The sound table, made anew for every world.</param>
@@ -44,6 +47,7 @@ internal abstract class TestGame : IDisposable
         this.sounds = sounds;
         this.hostPage = hostPage;
         this.imageDecoder = imageDecoder;
+        gestures = new PointerGestures(() => World.Input, () => Frames());
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "brindlemoor-tests", Guid.NewGuid().ToString("N"));
         BuildSkeleton();
     }
@@ -153,59 +157,35 @@ internal abstract class TestGame : IDisposable
 
     public void WaitUntil(double time)
     {
-        while (World.Time < time - 1e-9) Frames();
+        while (!Deadline.Reached(World.Time, time)) Frames();
     }
 
-    // ---- the pointer, through the same path a mouse takes ----
+    // ---- the pointer, through the engine's gestures: the same path a mouse takes ----
 
-    public void PointAt(Vector3 world) => World.Input.SetPointer(World.Camera.WorldToScreen(world));
+    Vector2 Screen(Vector3 world) => World.Camera.WorldToScreen(world);
+
+    public void PointAt(Vector3 world) => World.Input.SetPointer(Screen(world));
 
     /// <summary>Puts the pointer on a screen point and holds the button down for a frame: the press goes to
     /// whatever collider is on top there.</summary>
-    protected void PressOnScreen(Vector2 screen)
-    {
-        World.Input.SetPointer(screen);
-        World.Input.SetButton(true);
-        Frames();
-    }
+    protected void PressOnScreen(Vector2 screen) => gestures.Press(screen);
 
-    public void Press(Vector3 world) => PressOnScreen(World.Camera.WorldToScreen(world));
+    public void Press(Vector3 world) => gestures.Press(Screen(world));
 
     /// <summary>Lets the button go for a frame: the release goes to the object that took the press.</summary>
-    public void Release()
-    {
-        World.Input.SetButton(false);
-        Frames();
-    }
+    public void Release() => gestures.Release();
 
     /// <summary>Presses over the object's position for a frame and releases: two frames.</summary>
     public void Tap(GameObject obj) => TapAt(obj.Position);
 
-    public void TapAt(Vector3 world)
-    {
-        Press(world);
-        Release();
-    }
+    public void TapAt(Vector3 world) => gestures.Tap(Screen(world));
 
     /// <summary>Moves the held pointer to <paramref name="world"/> in <paramref name="steps"/> frames.</summary>
-    public void MoveTo(Vector3 world, int steps = 10)
-    {
-        var from = World.Camera.ScreenToWorld(World.Input.PointerPosition);
-        for (int i = 1; i <= steps; i++)
-        {
-            PointAt(Vector3.Lerp(from, world, i / (float)steps));
-            Frames();
-        }
-    }
+    public void MoveTo(Vector3 world, int steps = 10) => gestures.MoveTo(Screen(world), steps);
 
     /// <summary>Drags <paramref name="picture"/> from its centre to <paramref name="to"/>, holds it there for a
     /// few frames and lets go. The hold lets a physics step see the picture over its zone: triggers are compared
     /// in fixed steps only, and at 60 frames a second one frame in six has none.</summary>
-    public void Drop(GameObject picture, Vector3 to, int steps = 10)
-    {
-        Press(picture.Position);
-        MoveTo(to, steps);
-        Frames(3);
-        Release();
-    }
+    public void Drop(GameObject picture, Vector3 to, int steps = 10) =>
+        gestures.Drag(Screen(picture.Position), Screen(to), steps, holdFrames: 3);
 }

@@ -8,60 +8,40 @@ using Brindlemoor.Engine.Time;
 namespace Brindlemoor.Engine.Hosting;
 
 /// <summary>
-/// Drives a headless game the way a player would, for tests and scenario scripts. Input goes in through the
-/// world's <see cref="InputState"/>, the same path a mouse takes, and each gesture runs the frames it needs:
-/// a press is one frame with the button down, a release one frame with it up, a tap both, a drag a press, one
-/// frame per step of the move and a release. Objects are named by path ("/Canvas/Bg1/arw1") and touched at
-/// <see cref="ScreenPoint.Of"/>; an object that is missing or inactive fails the step.
+/// Drives a headless game the way a player would, for tests and scenario scripts. The pointer moves through
+/// <see cref="PointerGestures"/>, so each gesture runs the frames it needs. Objects are named by path
+/// ("/Canvas/Bg1/arw1") and touched at <see cref="ScreenPoint.Of"/>; an object that is missing or inactive
+/// fails the step.
 /// </summary>
-public sealed class GameHarness(HeadlessHostOptions options) : IDisposable
+public sealed class GameHarness : IDisposable
 {
-    public HeadlessHost Host { get; } = new(options);
+    readonly PointerGestures gestures;
+
+    public GameHarness(HeadlessHostOptions options)
+    {
+        Host = new HeadlessHost(options);
+        gestures = new PointerGestures(() => World.Input, Host.Step);
+    }
+
+    public HeadlessHost Host { get; }
     public GameWorld World => Host.World;
     public DebugLog Log => World.Log;
     public RecordingAudioBackend Audio => Host.Audio;
     InputState Input => World.Input;
 
-    public void Tap(string path)
-    {
-        Press(path);
-        Release();
-    }
+    public void Tap(string path) => gestures.Tap(PointOf(path));
 
-    public void Press(string path)
-    {
-        Input.SetPointer(PointOf(path));
-        Input.SetButton(true);
-        Host.Step();
-    }
+    public void Press(string path) => gestures.Press(PointOf(path));
 
-    public void Release()
-    {
-        Input.SetButton(false);
-        Host.Step();
-    }
+    public void Release() => gestures.Release();
 
     /// <summary>Presses on one object, moves to another in <paramref name="steps"/> frames and releases there.
     /// Both points are taken before the drag starts, so a dragged object that follows the pointer is fine.</summary>
     public void Drag(string fromPath, string toPath, int steps = 10)
-    {
-        var from = PointOf(fromPath);
-        var to = PointOf(toPath);
-        Press(fromPath);
-        for (int i = 1; i <= steps; i++)
-        {
-            Input.SetPointer(Vector2.Lerp(from, to, (float)i / steps));
-            Host.Step();
-        }
-        Release();
-    }
+        => gestures.Drag(PointOf(fromPath), PointOf(toPath), steps);
 
     /// <summary>Moves the pointer to a screen point (canvas pixels, y up) and runs a frame.</summary>
-    public void Pointer(float x, float y)
-    {
-        Input.SetPointer(new Vector2(x, y));
-        Host.Step();
-    }
+    public void Pointer(float x, float y) => gestures.PointAt(new Vector2(x, y));
 
     /// <summary>Holds a key for one frame and lets go of it in the next.</summary>
     public void Key(Key key)
@@ -97,9 +77,7 @@ public sealed class GameHarness(HeadlessHostOptions options) : IDisposable
         for (int i = 1; i <= frames; i++)
         {
             float turn = degrees * i / frames * MathF.PI / 180;
-            var rotation = Matrix3x2.CreateRotation(turn);
-            Input.SetPointer(centre + Vector2.Transform(start, rotation));
-            Host.Step();
+            gestures.PointAt(centre + Vector2.Transform(start, Matrix3x2.CreateRotation(turn)));
         }
     }
 
