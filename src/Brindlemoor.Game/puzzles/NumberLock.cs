@@ -11,7 +11,7 @@ namespace Brindlemoor.Game.puzzles;
 /// each press comes from the screen button on it, changes the button's value by the lock's mode, and 0.2 s later
 /// the values, as a text with a comma after each, are compared with <see cref="answer"/>. Zoom view 101 is
 /// judged by a fixed set of sums instead.
-/// <para>How it departs from the shared puzzle steps: the clue gate is always on; the skip button shows at once
+/// <para>How it departs from the shared lifecycle: the clue gate is always on; the skip button shows at once
 /// on opening (when allowed), with no 10-second wait; a skip plays no advert and is checked after 0.2 s; the
 /// solve tail leaves the input lock to the screen button; "open_fun" shows an interstitial on Android.</para>
 /// </summary>
@@ -39,11 +39,25 @@ public sealed class NumberLock : PuzzleBehaviour, INumberLockKeys
 
     public NumberLock() => Skip = false;
 
+    static readonly PuzzleContract Plays = PuzzleContract.Shared with
+    {
+        SkipButton = SkipTiming.AtOnce,
+        SkipAdvert = false,
+        SkipCheckDelay = 0.2,
+        ClueGate = ClueGate.Always,
+        SolvedLine = "sucessss...zoom...",
+        SolvedLineNamesZoom = true,
+        // The screen button took the lock for the press and frees it 0.2 s later.
+        SolveLocksInput = false,
+        InterstitialAfterSolve = true,
+    };
+
+    public override PuzzleContract Contract => Plays;
+
     static readonly Operations<NumberLock> Ops = new()
     {
         ["check_fun"] = n => n.check_fun(),
         ["open_fun"] = n => n.open_fun(),
-        ["skip_fun"] = n => n.skip_fun(),
     };
 
     protected override IOperationTable Operations => Ops;
@@ -64,29 +78,10 @@ public sealed class NumberLock : PuzzleBehaviour, INumberLockKeys
         }
     }
 
-    protected override bool InterstitialAfterSolve => true;
-
-    protected override string SolvedLine => "sucessss...zoom..." + Zoom;
-
-    /// <summary>The screen button took the lock for the press and frees it 0.2 s later.</summary>
-    protected override void LockInputForReveal() { }
-
     protected override void OnFirstFrame()
     {
         foreach (var button in Buttons)
             if (button.GetComponent<Click_fun>() == null) button.AddComponent<Click_fun>();
-    }
-
-    protected override void OnActivate()
-    {
-        SkipButton.SetActive(false);
-        if (Skip && ClueSeen)
-        {
-            Log.Log("show");
-            ShowSkipButton();
-        }
-        else Log.Log("hide");
-        ShowTestOverlay();
     }
 
     // ---- a press ---------------------------------------------------------------------------------------
@@ -180,25 +175,20 @@ public sealed class NumberLock : PuzzleBehaviour, INumberLockKeys
             {
                 val_get_arr.Clear();
                 foreach (var button in Buttons) ShowPressed(button, false);
-                Global.mouse_enabled = true;
+                PlayOn();
                 return;
             }
         }
         else t = ButtonValues();
         Log.Log(t);
         if (Zoom == 101) JudgeBySums();
-        if (t == answer || skip_val)
-        {
-            if (ClueSeen)
-            {
-                RunSolveTail();
-                return;
-            }
-            val_get_arr.Clear();
-            OnClueGateFailed();
-        }
-        Global.mouse_enabled = true;
+        Conclude(t == answer);
     }
+
+    /// <summary>Order mode forgets the recorded presses; the buttons keep their looks.</summary>
+    protected override void OnClueGateFailed() => val_get_arr.Clear();
+
+    protected override void PlayOn() => Global.mouse_enabled = true;
 
     static string Joined(List<string> parts)
     {
@@ -225,15 +215,6 @@ public sealed class NumberLock : PuzzleBehaviour, INumberLockKeys
         if (abc == 6 && def == 7 && ghi == 8
             && v[1] + v[4] + v[10] == 8 && v[2] + v[5] + v[7] == 9 && v[3] + v[8] + v[11] == 7 && v[6] + v[9] + v[12] == 6)
             skip_val = true;
-    }
-
-    /// <summary>Bound to the shared skip button in the scene, together with every other lock's: only the lock
-    /// of the open view takes it.</summary>
-    public override void skip_fun()
-    {
-        if (!GameObject.ActiveInHierarchy) return;
-        skip_val = true;
-        Invoke("check_fun", 0.2);
     }
 
     // ---- closing ---------------------------------------------------------------------------------------

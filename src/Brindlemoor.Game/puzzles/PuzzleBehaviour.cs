@@ -5,22 +5,33 @@ using Brindlemoor.Game.navigation;
 namespace Brindlemoor.Game.puzzles;
 
 /// <summary>
-/// What every puzzle that solves a zoom view shares: the skip button and its gate, the clue gate, the solve tail,
-/// the reward step "open_fun" and the shape of the deactivation. A puzzle class is a component of its own with
-/// its own constructor values and its own table of deferred-call names; it says how it departs by overriding
-/// the small members below, and never by copying the steps around them.
-/// <para>Hooks, in the order the world calls them: activation (test overlay, then the skip gate), the first
-/// frame (the class's own set-up), deferred calls ("skip_visible", the check, "open_fun"), deactivation (hide the
-/// skip button; unless an inner box covers the view, <see cref="ResetPuzzle"/>).</para>
-/// <para>A class's operation table must name what this base schedules on it: "open_fun" always, and
-/// "skip_visible" and its check (<see cref="CheckName"/>) when it keeps the 10-second skip timer.</para>
+/// The lifecycle every puzzle that solves a zoom view shares: opening (test overlay, skip gate), the skip, the
+/// verdict (clue gate, solve tail or play on), the reward step "open_fun" and closing. A class declares how it
+/// departs as data (<see cref="Contract"/>) and gives its own mechanics through the abstract members; it never
+/// overrides the opening or closing to change their order.
+/// <para>The steps, as the world calls them:</para>
+/// <list type="bullet">
+/// <item>opening (every activation): the puzzle becomes <c>Global</c>'s open puzzle, which the skip button
+/// forwards to; the testing overlay; the skip gate by <see cref="PuzzleContract.SkipButton"/>.</item>
+/// <item>a skip: <see cref="skip_fun"/>, then the check (<see cref="PuzzleContract.CheckName"/>).</item>
+/// <item>the check: the class judges and ends with <see cref="Conclude"/>, which solves (<see cref="RunSolveTail"/>,
+/// then "open_fun") or plays on (<see cref="PlayOn"/>).</item>
+/// <item>closing (every deactivation): the skip button hidden; unless an inner box covers the view,
+/// <see cref="ResetPuzzle"/>; in every case <see cref="OnEveryClose"/>.</item>
+/// </list>
+/// <para>A class's operation table must name what this base schedules on it: "open_fun" always, the check, and
+/// "skip_visible" when the skip button waits.</para>
 /// </summary>
 public abstract class PuzzleBehaviour : GameBehaviour
 {
+    const double SkipWait = 10;
+
     /// <summary>Scene-set: the skip button may appear for this puzzle.</summary>
     public bool Skip = true;
     /// <summary>The player has skipped; the check then treats the puzzle as solved.</summary>
     public bool skip_val;
+    /// <summary>Clue gate: 0 = off; otherwise the puzzle needs the clue of its zoom view.</summary>
+    public int seen_val;
     /// <summary>0 = nothing; otherwise the clue marked seen when the puzzle is solved.</summary>
     public int saw_another_hint;
     /// <summary>Inventory items to remove on solving ("" = none).</summary>
@@ -30,90 +41,127 @@ public abstract class PuzzleBehaviour : GameBehaviour
 
     protected int Zoom => Global.current_zoom;
 
-    // ---- how a class departs ---------------------------------------------------------------------------
+    /// <summary>How this class plays the shared lifecycle; <see cref="PuzzleContract.Shared"/> unless it departs.</summary>
+    public virtual PuzzleContract Contract => PuzzleContract.Shared;
 
-    /// <summary>Whether the puzzle can only be solved (and skipped) once the clue of its zoom view is seen. On
-    /// unless a class ties it to a field of its own.</summary>
-    protected virtual bool ClueGateOn => true;
+    // ---- what a class gives ----------------------------------------------------------------------------
 
-    /// <summary>A right arrangement while the clue is unseen.</summary>
-    protected virtual void OnClueGateFailed() => Log.Error("Please Watch Hint...." + Zoom);
+    /// <summary>Judges the arrangement after a move or a skip and ends with <see cref="Conclude"/>.</summary>
+    public abstract void check_fun();
 
-    /// <summary>Activation calls the testing overlay before the skip gate.</summary>
-    protected virtual bool TestOverlayOnOpen => true;
-
-    /// <summary>"skip_visible" shows the one-time skip notice with the button.</summary>
-    protected virtual bool SkipNotice => true;
-
-    /// <summary>"skip_visible" still shows the button: the view did not close during the 10-second wait.</summary>
-    protected virtual bool SkipStillWanted => GameObject.ActiveInHierarchy;
-
-    /// <summary>The deferred-call name of the check that a skip schedules.</summary>
-    protected virtual string CheckName => "check_fun";
-
-    /// <summary>The debug line that opens the solve tail.</summary>
-    protected virtual string SolvedLine => "sucesss";
-
-    /// <summary>The solve tail's input lock, held until "open_fun".</summary>
-    protected virtual void LockInputForReveal() => Global.mouse_enabled = false;
-
-    /// <summary>The solve tail's removal of used inventory items.</summary>
-    protected virtual void RemoveUsedItems()
-    {
-        if (iobj_remove != "") Global.iobj_remove_conditions(iobj_conditions, iobj_remove);
-    }
-
-    /// <summary>Seconds from the solve to "open_fun".</summary>
-    protected virtual double RevealDelay => 0.3;
-
-    /// <summary>"open_fun" shows an interstitial advert in the Android build.</summary>
-    protected virtual bool InterstitialAfterSolve => false;
+    /// <summary>The end of a check that did not solve: the puzzle takes the player's moves again.</summary>
+    protected abstract void PlayOn();
 
     /// <summary>Back to the scene layout when the view closes (not under an inner box).</summary>
     protected abstract void ResetPuzzle();
 
-    /// <summary>Judges the arrangement after a move or a skip and runs the solve tail when it is right.</summary>
-    public abstract void check_fun();
+    /// <summary>Runs on every closing, also under an inner box, after the reset.</summary>
+    protected virtual void OnEveryClose() { }
+
+    /// <summary>The clue gate of a class that declares <see cref="ClueGate.ByClassSetting"/>.</summary>
+    protected virtual bool ClueGateSetting => throw new InvalidOperationException(
+        $"{GetType().Name} declares its own clue gate setting but does not give it");
+
+    /// <summary>A right arrangement was refused by the clue gate; the line is written and the puzzle plays on.</summary>
+    protected virtual void OnClueGateFailed() { }
+
+    /// <summary>Whether a press on the skip button reaches <see cref="skip_fun"/> now.</summary>
+    protected virtual bool TakesSkip => true;
+
+    /// <summary>Runs just before a forwarded skip starts (a piece puzzle stops taking taps).</summary>
+    protected virtual void BeforeSkip() { }
 
     // ---- the shared steps ------------------------------------------------------------------------------
 
     protected bool ClueSeen => Global.seen_arr[Zoom];
 
-    /// <summary>The clue gate, which also gates the skip timer.</summary>
+    bool ClueGateOn => Contract.ClueGate switch
+    {
+        ClueGate.Always => true,
+        ClueGate.ByClassSetting => ClueGateSetting,
+        _ => seen_val != 0,
+    };
+
+    /// <summary>The clue gate, which also gates the skip button.</summary>
     protected bool PassesClueGate => !ClueGateOn || ClueSeen;
 
     protected GameObject SkipButton => Need(Global.ZoomContainer, "skip");
 
     Zoom_Touch RevealSpot => Global.Zoom_Touch ?? throw new InvalidOperationException("Global.Zoom_Touch is not set in the scene");
 
-    protected void ShowTestOverlay() => Global.test_fun(Zoom.ToString(), ClueSeen, iobj_remove, saw_another_hint);
-
-    protected override void OnActivate()
+    protected sealed override void OnActivate()
     {
-        if (TestOverlayOnOpen) ShowTestOverlay();
-        if (Skip && PassesClueGate) Invoke("skip_visible", 10);
-        else SkipButton.SetActive(false);
+        Global.OpenPuzzle = this;
+        var contract = Contract;
+        if (contract.TestOverlayOnOpen) Global.test_fun(Zoom.ToString(), ClueSeen, iobj_remove, saw_another_hint);
+        bool allowed = Skip && PassesClueGate;
+        switch (contract.SkipButton)
+        {
+            case SkipTiming.AfterWait:
+                if (allowed) Invoke("skip_visible", SkipWait);
+                else SkipButton.SetActive(false);
+                break;
+            case SkipTiming.AtOnce:
+                SkipButton.SetActive(false);
+                Log.Log(allowed ? "show" : "hide");
+                if (allowed) ShowSkipButton();
+                break;
+        }
     }
 
     /// <summary>Deferred calls outlive a closed view, so a reopened puzzle may show the button when the first
     /// wait ends.</summary>
     public void skip_visible()
     {
-        if (SkipStillWanted) ShowSkipButton();
+        bool open = Contract.SkipGuard == SkipGuard.ViewOpen
+            ? Global.ZoomContainer.Find("zoom" + Zoom) is { ActiveSelf: true }
+            : GameObject.ActiveInHierarchy;
+        if (open) ShowSkipButton();
     }
 
-    protected void ShowSkipButton()
+    void ShowSkipButton()
     {
         SkipButton.SetActive(true);
-        if (SkipNotice) Global.skip_ad_alert_show();
+        if (Contract.SkipNotice) Global.skip_ad_alert_show();
+    }
+
+    /// <summary>A press on the skip button, forwarded by <c>Global</c> to the open puzzle.</summary>
+    internal void SkipPressed()
+    {
+        if (Contract.SkipButton == SkipTiming.Never || !TakesSkip) return;
+        BeforeSkip();
+        skip_fun();
     }
 
     /// <summary>A skip is never gated by an advert: the web advert starts and the check follows regardless.</summary>
-    public virtual void skip_fun()
+    public void skip_fun()
     {
+        var contract = Contract;
         skip_val = true;
-        Global.skip_adfun();
-        Invoke(CheckName, 0.1);
+        if (contract.SkipAdvert) Global.skip_adfun();
+        Invoke(contract.CheckName, contract.SkipCheckDelay);
+    }
+
+    /// <summary>The verdict every check ends with: right (or skipped) and past the clue gate solves; a right
+    /// arrangement the gate refuses writes the gate's line; anything else plays on. A refused arrangement is not
+    /// remembered: the check runs again after the next move.</summary>
+    protected void Conclude(bool right)
+    {
+        if (right || skip_val)
+        {
+            if (PassesClueGate)
+            {
+                RunSolveTail();
+                return;
+            }
+            switch (Contract.GateFailure)
+            {
+                case GateFailureLine.PleaseWatchHint: Log.Error("Please Watch Hint...." + Zoom); break;
+                case GateFailureLine.HintFalse: Log.Log("hint_false"); break;
+            }
+            OnClueGateFailed();
+        }
+        PlayOn();
     }
 
     /// <summary>Marks the zoom view solved and schedules the reward step. The progress is saved before the clue
@@ -121,8 +169,9 @@ public abstract class PuzzleBehaviour : GameBehaviour
     /// clue (a puzzle gated on that clue could then never be solved).</summary>
     protected void RunSolveTail()
     {
-        Log.Log(SolvedLine);
-        LockInputForReveal();
+        var contract = Contract;
+        Log.Log(contract.SolvedLineNamesZoom ? contract.SolvedLine + Zoom : contract.SolvedLine);
+        if (contract.SolveLocksInput) Global.mouse_enabled = false;
         Global.code_arr[Zoom] = true;
         Global.SaveGame();
         if (saw_another_hint != 0)
@@ -130,8 +179,17 @@ public abstract class PuzzleBehaviour : GameBehaviour
             Global.seen_arr[saw_another_hint] = true;
             Global.SaveGame();
         }
-        RemoveUsedItems();
-        Invoke("open_fun", RevealDelay);
+        RemoveUsedItems(contract.ItemRemoval);
+        Invoke("open_fun", contract.RevealDelay);
+    }
+
+    void RemoveUsedItems(ItemRemoval removal)
+    {
+        if (removal == ItemRemoval.OneItem)
+        {
+            if (iobj_remove is not ("" or "0")) Global.iobj_remove_fun(int.Parse(iobj_remove));
+        }
+        else if (iobj_remove != "") Global.iobj_remove_conditions(iobj_conditions, iobj_remove);
     }
 
     /// <summary>The reward step: closes the view and plays the reveal on the zoom spot that opened it.</summary>
@@ -141,14 +199,15 @@ public abstract class PuzzleBehaviour : GameBehaviour
         RevealSpot.hide_show_fun();
         Global.mouse_enabled = true;
         Global.zoom = false;
-        if (InterstitialAfterSolve && IsAndroid) Global.MobileAds.ita_mid_call();
+        if (Contract.InterstitialAfterSolve && IsAndroid) Global.MobileAds.ita_mid_call();
     }
 
-    protected override void OnDeactivate()
+    protected sealed override void OnDeactivate()
     {
-        SkipButton.SetActive(false);
+        if (Global.OpenPuzzle == this) Global.OpenPuzzle = null;
+        if (Contract.HidesSkipOnClose) SkipButton.SetActive(false);
         // An inner box opened from inside this view: the view comes back when it closes, as it was.
-        if (Global.inner_open) return;
-        ResetPuzzle();
+        if (!Global.inner_open) ResetPuzzle();
+        OnEveryClose();
     }
 }

@@ -1,17 +1,32 @@
-using System.Numerics;
 using System.Text;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Engine.Tweens;
 
 namespace Brindlemoor.Game.puzzles;
 
+/// <summary>The parts of a piece's home state that a reset puts back.</summary>
+[Flags]
+public enum PieceReset
+{
+    /// <summary>Kill the tweens on the piece, so that a glide still running cannot carry it off its home again.</summary>
+    Tweens = 1,
+    Position = 2,
+    Scale = 4,
+    /// <summary>The record's <c>val</c> back to the piece's number.</summary>
+    Value = 8,
+    /// <summary>The sprite's sorting order back to the record's <c>sort_order</c>.</summary>
+    Order = 16,
+    All = Tweens | Position | Scale | Value | Order,
+}
+
 /// <summary>
 /// A puzzle of pieces "b1" … "bN" under its own object, each with a tile record, that takes its own taps: the
-/// first frame registers the pieces, every frame a press is hit-tested and routed, and the check follows the
-/// shared shape (complete the move, judge, clue gate, solve tail or play on). A class gives its tap handling
-/// (<see cref="OnTap"/>) and, where it differs, the move completion, the judgement and the reset of a piece.
+/// first frame registers the pieces; in a frame where the pointer went down on a piece, the tap is routed to
+/// <see cref="OnTap"/>; the check completes the pending move, counts the pieces that are right and gives the
+/// verdict. A class gives its taps, its move completion and <see cref="SelectionGone"/>, and where it differs,
+/// which pieces count and how one is judged (<see cref="CountedPieces"/>, <see cref="PieceRight"/>) and how a
+/// piece is reset (<see cref="ResetPiece"/>). Puzzles that trade pieces in pairs build on <see cref="SwapPuzzle"/>.
 /// </summary>
 public abstract class TilePuzzle : PuzzleBehaviour
 {
@@ -19,18 +34,10 @@ public abstract class TilePuzzle : PuzzleBehaviour
     public bool move = true;
     /// <summary>The object under the pointer at the last press that hit a collider.</summary>
     public GameObject? current_target;
-    /// <summary>First and second selected piece.</summary>
-    public GameObject? mclip1, mclip2;
-    /// <summary>The selection pulse of the first selected piece.</summary>
-    public Tween? scale_Sequence;
-    /// <summary>Clue gate: 0 = off; otherwise the puzzle needs the clue of its zoom view.</summary>
-    public int seen_val;
     /// <summary>Number of pieces: piece i is the child "b" + i.</summary>
     public int total_objects;
     /// <summary>Piece i is right when its value equals entry i - 1.</summary>
     public int[] ans_arr = [];
-
-    protected override bool ClueGateOn => seen_val != 0;
 
     /// <summary>Piece i, found by its name at every use.</summary>
     protected GameObject Piece(int i) => Need(GameObject, "b" + i);
@@ -66,32 +73,29 @@ public abstract class TilePuzzle : PuzzleBehaviour
 
     // ---- taps ------------------------------------------------------------------------------------------
 
-    /// <summary>The input lock is not consulted: a puzzle serialises its taps by <see cref="move"/> alone.</summary>
+    /// <summary>The press is the one the engine's pointer router gave out this frame. The input lock is not
+    /// consulted: a puzzle serialises its taps by <see cref="move"/> alone.</summary>
     protected override void OnFrame()
     {
         if (!World.Input.PointerWentDown || !move || !Global.zoom) return;
-        var point = World.Camera.ScreenToWorld(World.Input.PointerPosition);
-        var hit = World.Physics.HitTest(new Vector2(point.X, point.Y));
-        if (hit == null) return;
-        current_target = hit.GameObject;
-        if (TakesTap(current_target)) OnTap();
+        if (World.Pointer.Pressed is not { ActiveInHierarchy: true } pressed) return;
+        current_target = pressed;
+        if (TakesTap(pressed)) OnTap();
     }
 
-    /// <summary>Which hits reach <see cref="OnTap"/>; any other hit only updates <see cref="current_target"/>.
-    /// Classes with a hint target add "view".</summary>
-    protected virtual bool TakesTap(GameObject hit) => hit.GetComponent<Property>() != null || hit.Name == "skip";
+    /// <summary>Which presses reach <see cref="OnTap"/>; any other press only updates <see cref="current_target"/>.</summary>
+    protected virtual bool TakesTap(GameObject pressed) => pressed.GetComponent<Property>() != null;
 
     /// <summary>Routes a tap on <see cref="current_target"/>: <c>click_fun</c> in most classes.</summary>
     protected abstract void OnTap();
 
-    /// <summary>The first branch of every tap router: a tap on the skip button starts the skip. True when it did.</summary>
-    protected bool SkipTapped()
+    /// <summary>A skip reaches the puzzle under the same conditions as a tap, and stops its taps.</summary>
+    protected override bool TakesSkip => move && Global.zoom;
+
+    protected override void BeforeSkip()
     {
-        if (current_target?.Name != "skip") return false;
+        current_target = SkipButton;
         move = false;
-        skip_val = true;
-        skip_fun();
-        return true;
     }
 
     // ---- the check -------------------------------------------------------------------------------------
@@ -104,56 +108,59 @@ public abstract class TilePuzzle : PuzzleBehaviour
             // reset may have cleared the selection this check was to complete.
             if (SelectionGone)
             {
-                move = true;
+                PlayOn();
                 return;
             }
             CompleteMove();
         }
-        if (ArrangementRight() || skip_val)
-        {
-            if (PassesClueGate)
-            {
-                RunSolveTail();
-                return;
-            }
-            OnClueGateFailed();
-        }
-        // A right arrangement that failed the gate is not remembered: the check runs again after the next move.
-        ReleaseTaps();
+        Conclude(ArrangementRight());
     }
 
-    /// <summary>The selection of the pending move is no longer there. Classes whose check completes no
-    /// two-piece move (or completes one only after some moves) say so here.</summary>
-    protected virtual bool SelectionGone => mclip1 == null || mclip2 == null;
+    /// <summary>The move this check was to complete is no longer there (the view was closed meanwhile). Each
+    /// class says what its pending move is: a check that completes no move at all says false.</summary>
+    protected abstract bool SelectionGone { get; }
 
     /// <summary>Completes the pending move before judging; not called on a skip or when
     /// <see cref="SelectionGone"/>.</summary>
-    protected virtual void CompleteMove() { }
+    protected abstract void CompleteMove();
 
-    /// <summary>Counts the pieces whose value matches the answer table and logs the values and the count. A skip
-    /// counts nothing and logs an empty line.</summary>
+    /// <summary>How many pieces, from "b1" on, the check reads.</summary>
+    protected virtual int CountedPieces => total_objects;
+
+    /// <summary>How many right pieces solve the puzzle.</summary>
+    protected virtual int SolvedAt => total_objects;
+
+    /// <summary>Whether piece <paramref name="i"/> stands where the answer wants it.</summary>
+    protected virtual bool PieceRight(int i, Property record) => record.val == ans_arr[i - 1];
+
+    /// <summary>Counts the right pieces and logs the values (each followed by a comma) and "cnt..." with the
+    /// count. A skip counts nothing and logs an empty line, unless the contract says otherwise.</summary>
     protected virtual bool ArrangementRight()
     {
-        var values = new StringBuilder();
+        var contract = Contract;
+        var values = new StringBuilder(contract.ValuesPrefix);
         int count = 0;
-        if (!skip_val)
+        if (!skip_val || contract.CountsWhenSkipped)
         {
-            for (int i = 1; i <= total_objects; i++)
+            for (int i = 1; i <= CountedPieces; i++)
             {
-                int val = Record(Piece(i)).val;
-                values.Append(val).Append(',');
-                if (val == ans_arr[i - 1]) count++;
+                var record = Record(Piece(i));
+                values.Append(record.val).Append(',');
+                if (PieceRight(i, record)) count++;
             }
         }
-        Log.Log(values.ToString());
-        Log.Log("cnt..." + count);
-        return count >= total_objects;
+        if (!skip_val || contract.LogsWhenSkipped)
+        {
+            Log.Log(values.ToString());
+            Log.Log("cnt..." + count);
+        }
+        return count >= SolvedAt;
     }
 
     /// <summary>The end of a check that did not solve, and of "move_enab_fun".</summary>
-    protected virtual void ReleaseTaps() => move = true;
+    protected override void PlayOn() => move = true;
 
-    public void move_enab_fun() => ReleaseTaps();
+    public void move_enab_fun() => PlayOn();
 
     // ---- closing ---------------------------------------------------------------------------------------
 
@@ -164,25 +171,22 @@ public abstract class TilePuzzle : PuzzleBehaviour
             var piece = Piece(i);
             ResetPiece(piece, Record(piece), i);
         }
-        ClearSelection();
+        ForgetSelection();
     }
 
-    /// <summary>One piece back to its home state.</summary>
-    protected virtual void ResetPiece(GameObject piece, Property record, int i)
+    /// <summary>One piece back to its home state; a class that puts back less, or more, says so here with
+    /// <see cref="ResetParts"/>.</summary>
+    protected virtual void ResetPiece(GameObject piece, Property record, int i) => ResetParts(piece, record, i, PieceReset.All);
+
+    protected void ResetParts(GameObject piece, Property record, int i, PieceReset parts)
     {
-        // A glide still running would carry the piece off its home again.
-        World.Tweens.Kill(piece);
-        piece.LocalPosition = record.position;
-        piece.LocalScale = record.scale;
-        record.val = i;
-        var sprite = piece.GetComponent<SpriteRenderer>();
-        if (sprite != null) sprite.SortingOrder = record.sort_order;
+        if (parts.HasFlag(PieceReset.Tweens)) World.Tweens.Kill(piece);
+        if (parts.HasFlag(PieceReset.Position)) piece.LocalPosition = record.position;
+        if (parts.HasFlag(PieceReset.Scale)) piece.LocalScale = record.scale;
+        if (parts.HasFlag(PieceReset.Value)) record.val = i;
+        if (parts.HasFlag(PieceReset.Order) && piece.GetComponent<SpriteRenderer>() is { } sprite) sprite.SortingOrder = record.sort_order;
     }
 
-    protected virtual void ClearSelection()
-    {
-        scale_Sequence?.Kill();
-        mclip1 = null;
-        mclip2 = null;
-    }
+    /// <summary>After the pieces are reset: stop the selection's tweens and forget it.</summary>
+    protected virtual void ForgetSelection() { }
 }

@@ -13,7 +13,7 @@ public class NumberLockTests
 
     /// <summary>A lock of <paramref name="buttons"/> buttons. Wheels have <paramref name="pictures"/> pictures each;
     /// dials may wrap at <paramref name="wrapAt"/> degrees; order and count buttons are "b1" …; a background comes
-    /// first when asked for. The skip button is bound to the lock's skip.</summary>
+    /// first when asked for.</summary>
     internal static PuzzleScene Lock(LockKind kind, int buttons, string answer, int zoom = 4, bool background = false,
         int pictures = 10, float rotAngle = 90, int wrapAt = 0, bool clueSeen = true, bool skip = false,
         RuntimePlatform platform = RuntimePlatform.Desktop, Action<PuzzleScene>? more = null)
@@ -41,7 +41,6 @@ public class NumberLockTests
             if (kind == LockKind.Dial) numberLock.rot_angle = rotAngle;
             numberLock.click_count = kind == LockKind.Count;
             numberLock.order_click = kind == LockKind.Order;
-            scene.SkipButton.AddComponent<Button>().OnClick.Add(new SceneCall(scene.Puzzle.Path, "NumberLock", "skip_fun"));
             scene.Global.seen_arr[zoom] = clueSeen;
             more?.Invoke(scene);
         }, platform);
@@ -250,7 +249,7 @@ public class NumberLockTests
     }
 
     [Fact]
-    public void Shared_skip_button_bound_to_every_lock_skips_only_the_open_one()
+    public void Shared_skip_button_skips_only_the_lock_of_the_open_view()
     {
         NumberLock? other = null;
         using var scene = Lock(LockKind.Wheel, 1, "5,", skip: true, more: scene =>
@@ -259,7 +258,6 @@ public class NumberLockTests
             var puzzle = PuzzleScene.Child(view, "puzzle");
             PuzzleScene.Child(PuzzleScene.Touchable(puzzle, "w1", PuzzleScene.PiecePlace(1)), "0");
             other = puzzle.AddComponent<NumberLock>();
-            scene.SkipButton.GetComponent<Button>()!.OnClick.Add(new SceneCall(puzzle.Path, "NumberLock", "skip_fun"));
         });
         scene.Tap(scene.SkipButton);
         scene.Wait(0.6);

@@ -1,21 +1,23 @@
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Tweens;
 using Brindlemoor.Game.puzzles;
 
 namespace Brindlemoor.Game.Tests.puzzles;
 
 /// <summary>
-/// A puzzle of four pieces that trade places two at a time, with the answer 2, 1, 3, 4: the least a class
-/// writes on top of the shared steps (its constructor values, its deferred-call names, its taps and its move
-/// completion). The first piece pulses while selected; the glide takes 0.2 s and the check follows 0.3 s after
-/// the second tap.
+/// A puzzle of four pieces that trade places two at a time, any two with any two, with the answer 2, 1, 3, 4:
+/// the least a class writes on top of the swap layer (its constructor values, its deferred-call names, its taps
+/// and its move completion). The first piece pulses while selected; the glide takes 0.2 s and the check follows
+/// 0.3 s after the second tap. <see cref="Keeping"/> is the same board keeping its arrangement when closed.
 /// </summary>
-internal sealed class PairSwapPuzzle : TilePuzzle
+internal class PairSwapPuzzle : SwapPuzzle
 {
+    static readonly NeighbourTable NoTable = new();
+
     public PairSwapPuzzle()
     {
         total_objects = 4;
         ans_arr = [2, 1, 3, 4];
+        move_condition = false;
     }
 
     static readonly Operations<PairSwapPuzzle> Ops = new()
@@ -28,35 +30,50 @@ internal sealed class PairSwapPuzzle : TilePuzzle
 
     protected override IOperationTable Operations => Ops;
 
+    protected override NeighbourTable Neighbours => NoTable;
+
     protected override void OnTap() => click_fun();
 
     public void click_fun()
     {
-        if (SkipTapped()) return;
         var tapped = current_target!;
         if (mclip1 == null)
         {
             mclip1 = tapped;
-            scale_Sequence = World.Tweens.Scale(tapped, 1.15f, 0.5).Looped(-1, LoopKind.Yoyo);
+            StartPulse(tapped, tapped.LocalScale);
+            Raise(tapped);
             return;
         }
         if (tapped == mclip1) return;
         mclip2 = tapped;
-        scale_Sequence?.Kill();
-        mclip1.LocalScale = Record(mclip1).scale;
+        StopPulse(mclip1);
+        if (!MayTrade(mclip1, mclip2))
+        {
+            Refuse();
+            return;
+        }
         move = false;
-        var first = mclip1.LocalPosition;
-        World.Tweens.MoveLocal(mclip1, mclip2.LocalPosition, 0.2);
-        World.Tweens.MoveLocal(mclip2, first, 0.2);
+        Glide(mclip1, mclip2, 0.2);
+        RaiseBeside(mclip2, mclip1);
         Invoke("check_fun", 0.3);
     }
 
+    protected override bool SelectionGone => mclip1 == null || mclip2 == null;
+
     protected override void CompleteMove()
     {
-        var first = Record(mclip1!);
-        var second = Record(mclip2!);
-        (first.val, second.val) = (second.val, first.val);
+        ExchangeValues(mclip1!, mclip2!);
+        Lower(mclip1!);
+        Lower(mclip2!);
         mclip1 = null;
         mclip2 = null;
+    }
+
+    /// <summary>The board that keeps its arrangement when its view closes.</summary>
+    internal sealed class Keeping : PairSwapPuzzle
+    {
+        static readonly PuzzleContract Plays = PuzzleContract.Shared with { KeepsArrangement = true };
+
+        public override PuzzleContract Contract => Plays;
     }
 }

@@ -239,4 +239,33 @@ public class PuzzleContractTests
         Swap(scene, 1, 2);
         Assert.True(scene.Solved);
     }
+
+    [Fact]
+    public void Board_that_keeps_its_arrangement_finishes_a_move_cut_short_by_closing()
+    {
+        using var scene = new PuzzleScene(ZoomNumber, scene =>
+        {
+            for (int i = 1; i <= 4; i++) PuzzleScene.Touchable(scene.Puzzle, "b" + i, PuzzleScene.PiecePlace(i), collider: false);
+            scene.Puzzle.AddComponent<PairSwapPuzzle.Keeping>();
+        });
+        var b3 = scene.Puzzle.Find("b3")!;
+        var b4 = scene.Puzzle.Find("b4")!;
+        scene.Open();
+        scene.Tap("b3");
+        scene.Tap("b4");
+        scene.Close();
+
+        Assert.Equal(new Vector3(PuzzleScene.PiecePlace(4), 0), b3.LocalPosition);
+        Assert.Equal(new Vector3(PuzzleScene.PiecePlace(3), 0), b4.LocalPosition);
+        Assert.Equal([1, 2, 4, 3], Enumerable.Range(1, 4).Select(i => Val(scene, i)));
+        scene.Wait(0.5);
+        scene.Open();
+        Assert.Equal(new Vector3(PuzzleScene.PiecePlace(4), 0), b3.LocalPosition);
+        Assert.Equal([1, 2, 4, 3], Enumerable.Range(1, 4).Select(i => Val(scene, i)));
+
+        Swap(scene, 1, 2);
+        Assert.False(scene.Solved);
+        Swap(scene, 3, 4);
+        Assert.True(scene.Solved);
+    }
 }

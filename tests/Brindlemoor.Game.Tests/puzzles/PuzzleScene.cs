@@ -4,13 +4,15 @@ using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.navigation;
+using Brindlemoor.Game.puzzles;
 
 namespace Brindlemoor.Game.Tests.puzzles;
 
 /// <summary>
 /// The skeleton with the place a puzzle lives in: background 1 with the zoom spot "spotN" that opens zoom view N,
-/// a close and a skip button the pointer can hit, inner box 1 and "zoomN", which holds the object "puzzle". The
-/// caller adds the puzzle component and its children to that object before the scene starts.
+/// a close button and the skip button (which forwards to the open puzzle) the pointer can hit, inner box 1 and
+/// "zoomN", which holds the object "puzzle". The caller adds the puzzle component and its children to that object
+/// before the scene starts.
 /// </summary>
 internal sealed class PuzzleScene : TestGame
 {
@@ -34,7 +36,7 @@ internal sealed class PuzzleScene : TestGame
         var close = MakeTouchable(CloseButton, new Vector2(5.5f, 3), collider: true);
         close.GetComponent<BoxCollider2D>()!.Size = new Vector2(0.01f, 0.01f);
         close.AddComponent<Click_fun>();
-        MakeTouchable(SkipButton, new Vector2(0, -3), collider: true);
+        MakeTouchable(SkipButton, new Vector2(0, -3), collider: true).AddComponent<PuzzleSkip>();
         Child(ZoomContainer, "inner1", active: false);
         View = Child(ZoomContainer, "zoom" + zoom, active: false);
         Puzzle = Child(View, "puzzle");

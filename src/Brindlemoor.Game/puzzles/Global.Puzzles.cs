@@ -1,0 +1,11 @@
+using Brindlemoor.Game.puzzles;
+
+namespace Brindlemoor.Game.core;
+
+/// <summary>The controller's part in the puzzles: it knows the puzzle of the open zoom view, so that the one
+/// skip button of the zoom container reaches whichever puzzle is open.</summary>
+public sealed partial class Global
+{
+    /// <summary>The puzzle whose view is open: set by the puzzle when its view opens, cleared when it closes.</summary>
+    public PuzzleBehaviour? OpenPuzzle { get; internal set; }
+}

@@ -1,0 +1,136 @@
+using Brindlemoor.Engine.Platform;
+using Brindlemoor.Game.puzzles;
+
+namespace Brindlemoor.Game.Tests.puzzles;
+
+/// <summary>
+/// Every puzzle class against the shared lifecycle: one row per class with the way it opens, skips, judges and
+/// reveals, each played on a small board of that class. A class that departs from the lifecycle says so in its
+/// row; a new class adds its row with a builder for its board and the moves that make it right.
+/// </summary>
+public class PuzzleContractTableTests
+{
+    const int ZoomNumber = 7;
+    const double Frame = TestGame.Frame;
+
+    public enum SkipShows { AfterTenSeconds, AtOnce, Never }
+
+    /// <summary>A line in the log: on the error log or the debug log.</summary>
+    internal sealed record Line(string Text, bool Error = false);
+
+    /// <param name="Class">The puzzle class the row is about.</param>
+    /// <param name="Build">A view holding a board of the class that allows a skip, not yet opened.</param>
+    /// <param name="PlayRight">The moves that make the opened board right, up to the moment its check runs.</param>
+    /// <param name="ClueNeeded">The board's clue gate is on: a right arrangement needs the view's clue.</param>
+    /// <param name="GateFailure">What a right arrangement with the clue unseen writes (null: nothing).</param>
+    internal sealed record Row(string Class, Func<RuntimePlatform, PuzzleScene> Build, Action<PuzzleScene> PlayRight,
+        SkipShows Skip, bool SkipNotice, bool TestOverlay, bool SkipAdvert, double SkipCheckDelay, bool ClueNeeded,
+        Line? GateFailure, string SolvedLine, double RevealDelay);
+
+    static readonly Row[] Table =
+    [
+        new(nameof(PairSwapPuzzle), SwapBoard, scene =>
+            {
+                scene.Tap("b1");
+                scene.Tap("b2");
+                scene.Wait(0.35);
+            },
+            SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        new(nameof(NumberLock), WheelLock, scene =>
+            {
+                scene.Tap("w1");
+                scene.Wait(0.25);
+            },
+            SkipShows.AtOnce, SkipNotice: true, TestOverlay: true, SkipAdvert: false, SkipCheckDelay: 0.2,
+            ClueNeeded: true, GateFailure: new("Please Watch Hint...." + ZoomNumber, Error: true),
+            SolvedLine: "sucessss...zoom..." + ZoomNumber, RevealDelay: 0.3),
+    ];
+
+    public static TheoryData<string> Classes => new(Table.Select(row => row.Class));
+
+    static Row RowOf(string puzzleClass) => Table.Single(row => row.Class == puzzleClass);
+
+    static PuzzleScene SwapBoard(RuntimePlatform platform) => new(ZoomNumber, scene =>
+    {
+        for (int i = 1; i <= 4; i++) PuzzleScene.Touchable(scene.Puzzle, "b" + i, PuzzleScene.PiecePlace(i), collider: false);
+        scene.Puzzle.AddComponent<PairSwapPuzzle>();
+    }, platform);
+
+    /// <summary>One wheel of ten pictures; one press makes it right.</summary>
+    static PuzzleScene WheelLock(RuntimePlatform platform) => new(ZoomNumber, scene =>
+    {
+        var wheel = PuzzleScene.Touchable(scene.Puzzle, "w1", PuzzleScene.PiecePlace(1));
+        for (int p = 0; p < 10; p++) PuzzleScene.Child(wheel, p.ToString(), active: p == 0);
+        scene.Puzzle.AddComponent(new NumberLock { answer = "1,", Skip = true });
+    }, platform);
+
+    [Theory]
+    [MemberData(nameof(Classes))]
+    public void Opening_shows_the_overlay_and_the_skip_button_when_the_class_says(string puzzleClass)
+    {
+        var row = RowOf(puzzleClass);
+        using var scene = row.Build(RuntimePlatform.Desktop);
+        scene.Global.seen_arr[ZoomNumber] = true;
+        scene.Open();
+        Assert.Equal(row.TestOverlay, scene.Root.Find("testing_mc")!.ActiveSelf);
+        Assert.Equal(row.Skip == SkipShows.AtOnce, scene.SkipButton.ActiveSelf);
+        scene.Wait(9.9);
+        Assert.Equal(row.Skip == SkipShows.AtOnce, scene.SkipButton.ActiveSelf);
+        scene.Wait(0.2);
+        Assert.Equal(row.Skip != SkipShows.Never, scene.SkipButton.ActiveSelf);
+        Assert.Equal(row.Skip != SkipShows.Never && row.SkipNotice, scene.Global.SkipNoticeShown);
+    }
+
+    [Theory]
+    [MemberData(nameof(Classes))]
+    public void Skip_solves_after_the_class_delay_and_the_reveal_follows_after_its_own(string puzzleClass)
+    {
+        var row = RowOf(puzzleClass);
+        if (row.Skip == SkipShows.Never) return;
+        using var scene = row.Build(RuntimePlatform.Web);
+        scene.Global.seen_arr[ZoomNumber] = true;
+        scene.Open();
+        scene.Wait(10.1);
+        var page = (RecordingHostPage)scene.World.HostPage;
+        int advertsBefore = page.PluginCalls.Count(c => c == "gd_ad_fun");
+
+        scene.Tap(scene.SkipButton);
+        double pressedAt = scene.World.Time - Frame;
+        double solvedAt = Until(scene, () => scene.Solved);
+        Assert.InRange(solvedAt - pressedAt, row.SkipCheckDelay - 1e-6, row.SkipCheckDelay + Frame + 1e-6);
+        Assert.True(scene.Logged(row.SolvedLine));
+        Assert.Equal(row.SkipAdvert, page.PluginCalls.Count(c => c == "gd_ad_fun") > advertsBefore);
+
+        double closedAt = Until(scene, () => !scene.View.ActiveInHierarchy);
+        Assert.InRange(closedAt - solvedAt, row.RevealDelay - 1e-6, row.RevealDelay + Frame + 1e-6);
+        Assert.Equal(1, scene.Played("Dooropen_snd"));
+        Assert.False(scene.Global.zoom);
+    }
+
+    [Theory]
+    [MemberData(nameof(Classes))]
+    public void Right_arrangement_with_the_clue_unseen_solves_only_where_the_gate_is_off(string puzzleClass)
+    {
+        var row = RowOf(puzzleClass);
+        using var scene = row.Build(RuntimePlatform.Desktop);
+        scene.Open();
+        row.PlayRight(scene);
+        Assert.Equal(!row.ClueNeeded, scene.Solved);
+        if (row.GateFailure is { } line)
+            Assert.True(line.Error ? scene.LoggedError(line.Text) : scene.Logged(line.Text));
+        if (row.ClueNeeded) Assert.True(scene.View.ActiveInHierarchy);
+    }
+
+    /// <summary>Runs frames until the condition holds (at most 2 s) and returns the game time it first held.</summary>
+    static double Until(PuzzleScene scene, Func<bool> condition)
+    {
+        double limit = scene.World.Time + 2;
+        while (!condition())
+        {
+            Assert.True(scene.World.Time < limit, "the moment never came");
+            scene.Frames();
+        }
+        return scene.World.Time;
+    }
+}
