@@ -67,6 +67,7 @@ try
             ScreenCapture = devices.ScreenCapture,
             Web = new HttpWebClient(identity),
             ImageDecoder = new SkiaImageDecoder(),
+            KeepRunningAfterErrors = true,   // a player's game outlives one broken action; the log keeps its stack
         });
         content.Build(world);
         return world;

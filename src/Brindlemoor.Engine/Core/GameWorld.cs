@@ -31,6 +31,10 @@ public sealed class WorldOptions
     /// <summary>The data folder for the default services (which check and record addresses but open no
     /// browser); ignored when <see cref="Services"/> is given.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>False (headless runs and tests): an exception from game code ends the step at once. True (the
+    /// windowed game): it is written with its stack to the debug log, that one call is dropped and the frame
+    /// goes on, so one broken action does not end the player's game.</summary>
+    public bool KeepRunningAfterErrors { get; init; }
 }
 
 /// <summary>
@@ -49,6 +53,10 @@ public sealed class WorldOptions
 /// <item>deletions requested during the frame.</item>
 /// </list>
 /// The interface pass runs when the host draws (<see cref="RunInterfacePass"/>).
+/// Game code runs in calls the world makes one at a time: a component's hook, a deferred call, a tween's step
+/// with its callbacks, a pointer or physics event to one component. An exception from one of them ends the step
+/// unless the world keeps running after errors (<see cref="WorldOptions.KeepRunningAfterErrors"/>): then only
+/// that call is dropped, logged with its stack, and the rest of the frame runs as usual.
 /// </summary>
 public sealed class GameWorld
 {
@@ -68,6 +76,7 @@ public sealed class GameWorld
     {
         options ??= new WorldOptions();
         Log = options.Log ?? new DebugLog();
+        KeepsRunningAfterErrors = options.KeepRunningAfterErrors;
         Log.UseClock(() => Clock.Now);
         Random = new RandomSource(options.Seed ?? RandomSource.FreshSeed());
         Identity = options.Identity;
@@ -84,6 +93,12 @@ public sealed class GameWorld
     }
 
     readonly ManualClock clock = new();
+
+    internal bool KeepsRunningAfterErrors { get; }
+
+    /// <summary>Logs the exception of a call that is dropped (only when the world keeps running after errors).</summary>
+    internal void DropFailedCall(Exception e, string call) =>
+        Log.Error($"{call} threw and was dropped; the game goes on: {e}");
 
     /// <summary>The world's clock. Only <see cref="Step"/> moves it, by the frame time the host gives.</summary>
     public IClock Clock => clock;
@@ -331,7 +346,8 @@ public sealed class GameWorld
                 if (c.FirstFrameDone || c.IsDeleted) continue;
                 if (!c.Registered) continue;   // deactivated before its first frame: it waits for the next activation
                 c.FirstFrameDone = true;
-                c.OnFirstFrame();
+                try { c.OnFirstFrame(); }
+                catch (Exception e) when (KeepsRunningAfterErrors) { DropFailedCall(e, $"the first frame of {c}"); }
             }
         }
     }
@@ -348,12 +364,16 @@ public sealed class GameWorld
             snapshot[i] = null!;
             if (!c.Registered || !c.FirstFrameDone || c.IsDeleted) continue;
             if ((HookTraits.Of(c.GetType()) & hook) == 0) continue;
-            switch (hook)
+            try
             {
-                case HookTraits.Hooks.Frame: c.OnFrame(); break;
-                case HookTraits.Hooks.FixedStep: c.OnFixedStep(); break;
-                case HookTraits.Hooks.Interface: c.OnInterface(gui!); break;
+                switch (hook)
+                {
+                    case HookTraits.Hooks.Frame: c.OnFrame(); break;
+                    case HookTraits.Hooks.FixedStep: c.OnFixedStep(); break;
+                    case HookTraits.Hooks.Interface: c.OnInterface(gui!); break;
+                }
             }
+            catch (Exception e) when (KeepsRunningAfterErrors) { DropFailedCall(e, $"the {hook} step of {c}"); }
         }
     }
 

@@ -66,7 +66,9 @@ public sealed class Scheduler
                     next.Order = nextOrder++;
                     madeWhileRunning.Add(next);
                 }
-                entry.Operation(entry.Target);
+                var world = entry.Target.World;
+                try { entry.Operation(entry.Target); }
+                catch (Exception e) when (world.KeepsRunningAfterErrors) { world.DropFailedCall(e, $"a deferred call on {entry.Target}"); }
             }
         }
         finally

@@ -74,14 +74,18 @@ public sealed class PointerRouter(GameWorld world)
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            switch (kind)
+            try
             {
-                case PointerEvent.Press: c.OnPointerPress(); break;
-                case PointerEvent.Release: c.OnPointerRelease(); break;
-                case PointerEvent.Drag: c.OnPointerDrag(); break;
-                case PointerEvent.Enter: c.OnPointerEnter(); break;
-                case PointerEvent.Exit: c.OnPointerExit(); break;
+                switch (kind)
+                {
+                    case PointerEvent.Press: c.OnPointerPress(); break;
+                    case PointerEvent.Release: c.OnPointerRelease(); break;
+                    case PointerEvent.Drag: c.OnPointerDrag(); break;
+                    case PointerEvent.Enter: c.OnPointerEnter(); break;
+                    case PointerEvent.Exit: c.OnPointerExit(); break;
+                }
             }
+            catch (Exception e) when (target.World.KeepsRunningAfterErrors) { target.World.DropFailedCall(e, $"the pointer {kind} of {c}"); }
         }
     }
 }

@@ -37,12 +37,16 @@ sealed class PhysicsEvents
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            switch (kind)
+            try
             {
-                case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(other); break;
-                case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
-                case PhysicsEventKind.TriggerExit: c.OnTriggerExit(other); break;
+                switch (kind)
+                {
+                    case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(other); break;
+                    case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerExit: c.OnTriggerExit(other); break;
+                }
             }
+            catch (Exception e) when (target.World.KeepsRunningAfterErrors) { target.World.DropFailedCall(e, $"the {kind} of {c}"); }
         }
     }
 }

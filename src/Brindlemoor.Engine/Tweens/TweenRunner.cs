@@ -152,7 +152,11 @@ public sealed class TweenRunner
                 var tween = tweens[i];
                 if (tween.IsKilled || tween.Parent != null || tween.IsPaused || tween.IsComplete) continue;
                 if (tween.TargetGone) tween.MarkKilled();
-                else tween.Advance(now);
+                else
+                {
+                    try { tween.Advance(now); }
+                    catch (Exception e) when (World.KeepsRunningAfterErrors) { World.DropFailedCall(e, "a tween's step"); }
+                }
             }
         }
         finally
