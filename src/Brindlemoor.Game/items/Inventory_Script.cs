@@ -120,6 +120,18 @@ public sealed partial class Inventory_Script : GameBehaviour
         }
         Log.Log("hit..." + hit);
         if (hit) FinishSuccess();
-        else GameObject.LocalPosition = Vector3.Zero;
+        else Refuse();
     }
+
+    /// <summary>The picture snaps back into its slot; one that was carried out of it says so with the refusal
+    /// sound, so a wrong place is never silent (a plain tap on the picture stays quiet).</summary>
+    void Refuse()
+    {
+        bool carried = Vector3.Distance(GameObject.Position, GameObject.Parent!.Position) > CarriedDistance;
+        GameObject.LocalPosition = Vector3.Zero;
+        if (carried) Global.Play_Sound("wrong_clk_snd");
+    }
+
+    /// <summary>World units (a fifth of a slot) a picture must have moved to count as carried.</summary>
+    const float CarriedDistance = 0.2f;
 }

@@ -159,6 +159,8 @@ public abstract class PuzzleBehaviour : GameBehaviour
                 case GateFailureLine.PleaseWatchHint: Log.Error("Please Watch Hint...." + Zoom); break;
                 case GateFailureLine.HintFalse: Log.Log("hint_false"); break;
             }
+            // The player reads in the view that the house holds the answer (when the container has the notice).
+            Global.ZoomContainer.Find("notice")?.GetComponent<Zoom_Notice>()?.Show();
             OnClueGateFailed();
         }
         PlayOn();

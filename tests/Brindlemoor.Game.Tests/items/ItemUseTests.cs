@@ -90,7 +90,7 @@ public sealed class ItemUseTests
     [Theory]
     [InlineData(13)]   // the target takes another item
     [InlineData(0)]    // no target under the drop
-    public void A_wrong_drop_snaps_back_into_its_slot_at_once_and_saves_nothing(int takes)
+    public void A_wrong_drop_snaps_back_into_its_slot_at_once_with_the_refusal_sound_and_saves_nothing(int takes)
     {
         using var scene = ItemsScene.Holding(s => Lock(s, takes == 0 ? 13 : takes), 12);
         var picture = scene.Picture(12);
@@ -105,8 +105,19 @@ public sealed class ItemUseTests
         Assert.Equal(Vector3.Zero, picture.LocalPosition);
         Assert.True(scene.Log.Contains("hit...False"));
         Assert.False(scene.Global.hit_arr[12]);
-        Assert.Empty(scene.Audio.Played);
+        Assert.Equal(["wrong_clk_snd"], scene.Audio.Played);
         Assert.Equal(before, SaveBytes(scene));
+    }
+
+    [Fact]
+    public void A_tap_on_a_picture_that_leaves_it_in_its_slot_is_quiet()
+    {
+        using var scene = ItemsScene.Holding(s => Lock(s, 13), 12);
+
+        scene.Tap(scene.Picture(12));
+
+        Assert.True(scene.Log.Contains("hit...False"));
+        Assert.Empty(scene.Audio.Played);
     }
 
     [Fact]

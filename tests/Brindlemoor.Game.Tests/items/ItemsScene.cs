@@ -27,7 +27,7 @@ internal sealed class ItemsScene : TestGame
         : this(content, platform, null, seed) { }
 
     ItemsScene(Action<ItemsScene>? content, RuntimePlatform platform, string? dataFolder, int seed)
-        : base(platform, seed, () => Sounds("Bg_snd", "objtake_snd", "iobj_remove_snd", "Dooropen_snd", "Objhit_snd", "Gameover_snd"),
+        : base(platform, seed, () => Sounds("Bg_snd", "objtake_snd", "iobj_remove_snd", "Dooropen_snd", "Objhit_snd", "Gameover_snd", "wrong_clk_snd"),
             dataFolder)
     {
         this.content = content;
