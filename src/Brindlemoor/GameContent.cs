@@ -39,16 +39,6 @@ sealed class GameContent
         loader.Load(world, ScenePath);
     }
 
-    public HeadlessHostOptions Headless(CommandLine line) => new()
-    {
-        ScenePath = ScenePath ?? Path.Combine(Root, SceneFiles[0]),
-        ContentRoot = Root,
-        ComponentAssemblies = [typeof(Global).Assembly],
-        Platform = line.Platform,
-        Identity = BrindlemoorIdentity.Value,
-        Seed = line.Seed,
-        DataFolder = line.DataDir,
-        LogFile = line.LogFile,
-        StateDump = GlobalStateDump.Of,
-    };
+    public HeadlessHostOptions Headless(CommandLine line) => HeadlessGame.Options(
+        ScenePath ?? Path.Combine(Root, SceneFiles[0]), Root, line.DataDir, line.Seed, line.Platform, line.LogFile);
 }

@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.items;
+using Brindlemoor.Game.Tests.scene;
 
 namespace Brindlemoor.Game.Tests.items;
 
@@ -20,14 +21,7 @@ public sealed class SceneContractTests : IDisposable
 
     GameHarness Start()
     {
-        var game = new GameHarness(new HeadlessHostOptions
-        {
-            ScenePath = RoomScene(),
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            ComponentAssemblies = [typeof(Global).Assembly],
-            Seed = 1,
-            DataFolder = dataFolder,
-        });
+        var game = new GameHarness(HeadlessGame.Options(RoomScene(), ShippedScene.ContentRoot, dataFolder, seed: 1));
         game.Frames(1);
         // What the title's Play shows.
         game.World.Find("/Canvas/Title")!.SetActive(false);

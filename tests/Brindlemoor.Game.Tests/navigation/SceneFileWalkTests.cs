@@ -1,5 +1,6 @@
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Game.core;
+using Brindlemoor.Game.Tests.scene;
 
 namespace Brindlemoor.Game.Tests.navigation;
 
@@ -12,14 +13,8 @@ public sealed class SceneFileWalkTests : IDisposable
 
     public SceneFileWalkTests()
     {
-        game = new GameHarness(new HeadlessHostOptions
-        {
-            ScenePath = Path.Combine(FixtureFolder(), "walk.yaml"),
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            ComponentAssemblies = [typeof(Global).Assembly],
-            Seed = 3,
-            DataFolder = dataFolder,
-        });
+        game = new GameHarness(HeadlessGame.Options(Path.Combine(FixtureFolder(), "walk.yaml"), ShippedScene.ContentRoot,
+            dataFolder, seed: 3));
         game.Frames(1);
     }
 

@@ -11,14 +11,6 @@ internal static class ShippedScene
 
     public static string MainScene => Path.Combine(ContentRoot, "scene", "main.yaml");
 
-    public static GameHarness Start(string dataFolder, RuntimePlatform platform = RuntimePlatform.Desktop) => new(new HeadlessHostOptions
-    {
-        Platform = platform,
-        Identity = BrindlemoorIdentity.Value,
-        ScenePath = MainScene,
-        ContentRoot = ContentRoot,
-        ComponentAssemblies = [typeof(Global).Assembly],
-        Seed = 8,
-        DataFolder = dataFolder,
-    });
+    public static GameHarness Start(string dataFolder, RuntimePlatform platform = RuntimePlatform.Desktop) =>
+        new(HeadlessGame.Options(MainScene, ContentRoot, dataFolder, seed: 8, platform));
 }
