@@ -2,6 +2,7 @@ using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.items;
 using Brindlemoor.Game.Tests.scene;
+using Brindlemoor.Tests;
 
 namespace Brindlemoor.Game.Tests.items;
 
@@ -11,13 +12,7 @@ public sealed class SceneContractTests : IDisposable
 {
     readonly string dataFolder = Path.Combine(Path.GetTempPath(), "brindlemoor-room-" + Guid.NewGuid().ToString("N"));
 
-    static string RoomScene()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Brindlemoor.Game.Tests.csproj")))
-                return Path.Combine(dir.FullName, "Fixtures", "items", "room.yaml");
-        throw new DirectoryNotFoundException("the Brindlemoor.Game.Tests project folder");
-    }
+    static string RoomScene() => Path.Combine(ProjectFolder.Of("Brindlemoor.Game.Tests.csproj"), "Fixtures", "items", "room.yaml");
 
     GameHarness Start()
     {

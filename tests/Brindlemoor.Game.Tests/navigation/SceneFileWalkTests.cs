@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.Tests.scene;
+using Brindlemoor.Tests;
 
 namespace Brindlemoor.Game.Tests.navigation;
 
@@ -24,13 +25,7 @@ public sealed class SceneFileWalkTests : IDisposable
         Directory.Delete(dataFolder, recursive: true);
     }
 
-    static string FixtureFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Brindlemoor.Game.Tests.csproj")))
-                return Path.Combine(dir.FullName, "Fixtures", "navigation");
-        throw new DirectoryNotFoundException("the test project's Fixtures folder");
-    }
+    static string FixtureFolder() => Path.Combine(ProjectFolder.Of("Brindlemoor.Game.Tests.csproj"), "Fixtures", "navigation");
 
     bool Shown(string path) => game.World.Find(path)!.ActiveInHierarchy;
 
