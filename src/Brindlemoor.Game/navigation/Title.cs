@@ -77,7 +77,8 @@ public sealed class Title : GameBehaviour
         Global.Play_Sound("Bg_snd");
     }
 
-    static readonly string[] GameScreen = ["Menu", "Bg1", "black", "inventory", "inventory/Boxes"];
+    /// <summary>What play shows in place of the title, by path under the canvas.</summary>
+    internal static readonly IReadOnlyList<string> GameScreen = ["Menu", "Bg1", "black", "inventory", "inventory/Boxes"];
 
     /// <summary>Saves a picture of the screen as "SomeLevel".</summary>
     public void MouseDown() => World.ScreenCapture.SaveToFile("SomeLevel");

@@ -5,6 +5,7 @@ using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.items;
+using Brindlemoor.Game.navigation;
 
 namespace Brindlemoor.Game.Tests.items;
 
@@ -155,8 +156,7 @@ internal sealed class ItemsScene : TestGame
         Root.SetActive(true);
         Frames();
         this["Title"].SetActive(false);
-        foreach (var path in new[] { "Menu", "Bg1", "black", "inventory", "inventory/Boxes" })
-            this[path].SetActive(true);
+        foreach (var path in Title.GameScreen) this[path].SetActive(true);
         Frames();
         return this;
     }

@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.items;
+using Brindlemoor.Game.navigation;
 using Brindlemoor.Game.Tests.scene;
 using Brindlemoor.Tests;
 
@@ -20,8 +21,7 @@ public sealed class SceneContractTests : IDisposable
         game.Frames(1);
         // What the title's Play shows.
         game.World.Find("/Canvas/Title")!.SetActive(false);
-        foreach (var path in new[] { "Menu", "Bg1", "black", "inventory", "inventory/Boxes" })
-            game.World.Find("/Canvas/" + path)!.SetActive(true);
+        foreach (var path in Title.GameScreen) game.World.Find("/Canvas/" + path)!.SetActive(true);
         game.Frames(1);
         return game;
     }
