@@ -17,7 +17,9 @@ namespace Brindlemoor.Engine.Input;
 /// <item>the button went up: <see cref="Component.OnPointerRelease"/> to the pressed object, wherever the pointer
 /// is; the press ends.</item>
 /// </list>
-/// Events go to every enabled component of the object, in component order. An object that is deactivated or
+/// The object under the pointer takes the hover and the press even when none of its components handles them, so
+/// a shown panel with a collider takes every press in its area and nothing below it sees them, as in mainstream
+/// interfaces. Events go to every enabled component of the object, in component order. An object that is deactivated or
 /// deleted loses the press and the hover and gets no further events from them.
 /// </summary>
 public sealed class PointerRouter(GameWorld world)

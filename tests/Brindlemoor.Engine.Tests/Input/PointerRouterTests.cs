@@ -165,25 +165,55 @@ public class PointerRouterTests
     }
 
     [Fact]
-    public void A_button_shows_its_highlight_while_hovered_and_shrinks_while_held()
+    public void A_button_is_lit_while_hovered_and_glows_and_shrinks_only_while_held_over_it()
     {
         var obj = Box(world, "button", new(0, 0), new(1, 1));
-        var normal = Sprite.Whole(new Texture("plate", 10, 10));
+        var plate = Sprite.Whole(new Texture("plate", 10, 10));
+        var lit = Sprite.Whole(new Texture("plate_lit", 10, 10));
         var glow = Sprite.Whole(new Texture("plate_glow", 10, 10));
         var image = obj.AddComponent<Image>();
-        image.Sprite = normal;
-        obj.AddComponent<Button>().HighlightSprite = glow;
+        image.Sprite = plate;
+        var button = obj.AddComponent<Button>();
+        button.HoverSprite = lit;
+        button.HighlightSprite = glow;
 
-        Frame(new(3, 0), false);
-        Assert.Same(normal, image.Sprite);
-        Frame(new(0, 0), false);
-        Assert.Same(glow, image.Sprite);
-        Frame(new(0, 0), true);
-        Assert.Equal(new Vector3(0.95f, 0.95f, 1), obj.LocalScale);
-        Frame(new(3, 0), true);
-        Assert.Same(glow, image.Sprite);   // still held: the press is the button's until released
-        Frame(new(3, 0), false);
-        Assert.Equal(Vector3.One, obj.LocalScale);
-        Assert.Same(normal, image.Sprite);
+        var steps = new (float X, bool Held, Sprite Look, float Scale)[]
+        {
+            (3, false, plate, 1),
+            (0, false, lit, 1),
+            (0, true, glow, 0.95f),
+            (3, true, plate, 1),      // dragged off while held: letting go here does nothing, so it looks at rest
+            (0, true, glow, 0.95f),   // back over it, still held
+            (0, false, lit, 1),
+            (3, false, plate, 1),
+        };
+        foreach (var (x, held, look, scale) in steps)
+        {
+            Frame(new(x, 0), held);
+            Assert.Same(look, image.Sprite);
+            Assert.Equal(new Vector3(scale, scale, 1), obj.LocalScale);
+        }
+    }
+
+    [Fact]
+    public void A_panel_over_a_button_takes_every_press_in_its_area_though_it_does_nothing_with_them()
+    {
+        // The button's top half lies under the panel, which is drawn above it and has no handlers at all.
+        var under = Box(world, "button", new(0, 0), new(2, 2));
+        under.AddComponent<Image>().SortingOrder = 404;
+        int clicks = 0;
+        under.AddComponent<Button>().AddListener(() => clicks++);
+        var panel = Box(world, "panel", new(0, 1.5f), new(4, 2));
+        panel.AddComponent<Image>().SortingOrder = 420;
+        var log = Record(under);
+
+        Tap(new(0, 0.8f));
+        Assert.Equal(0, clicks);
+        Assert.Empty(log);
+
+        Tap(new(0, -0.8f));
+        Assert.Equal(1, clicks);
+        Frame(new(0, 0.8f), false);   // into the panel's area: the button is no longer under the pointer
+        Assert.Equal(["button: Enter", "button: Press", "button: Release", "button: Exit"], log);
     }
 }
