@@ -17,6 +17,7 @@ sealed class ControllerFixture : TestGame
         new Sound { name = "Bg_snd", clip = new AudioClip("sounds/Bg_snd.wav"), loop = true },
         new Sound { name = "Clk_snd", clip = new AudioClip("sounds/Clk_snd.wav") },
         new Sound { name = "clk_snd", clip = new AudioClip("sounds/clk_snd.wav") },
+        new Sound { name = "Clk_snd", clip = new AudioClip("sounds/Clk_snd_again.wav") },
     ];
 
     /// <summary>Builds the scene in a new world on the same data folder, as a restart of the program does.</summary>

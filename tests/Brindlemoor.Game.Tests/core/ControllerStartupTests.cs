@@ -81,6 +81,25 @@ public class ControllerStartupTests
         Assert.False(game.Global.testing_mc.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, false, true)]
+    [InlineData(RuntimePlatform.Web, true, true)]
+    [InlineData(RuntimePlatform.Android, false, false)]
+    public void Only_the_web_build_syncs_its_saves_and_only_android_hides_the_inventory_links(
+        RuntimePlatform platform, bool syncs, bool links)
+    {
+        using var game = new ControllerFixture(platform);
+        game.Frames();
+        var page = (RecordingHostPage)game.World.HostPage;
+        int before = page.PluginCalls.Count(c => c == "SyncFiles");
+
+        game.Global.SaveGame();
+
+        Assert.Equal(syncs ? 1 : 0, page.PluginCalls.Count(c => c == "SyncFiles") - before);
+        Assert.Equal(links, game["inventory/Web_logo"].ActiveSelf);
+        Assert.Equal(links, game["inventory/Android_link"].ActiveSelf);
+    }
+
     [Fact]
     public void Test_overlay_shows_the_zoom_details_only_while_zoomed()
     {

@@ -15,14 +15,15 @@ public class SoundTests
     }
 
     [Fact]
-    public void Names_are_case_sensitive_and_a_missing_name_only_warns()
+    public void Names_are_case_sensitive_the_first_of_two_equal_names_plays_and_a_missing_name_only_warns()
     {
         using var game = new ControllerFixture();
         game.Frames();
         game.Global.Play_Sound("clk_snd");
         game.Global.Play_Sound("CLK_SND");
+        game.Global.Play_Sound("Clk_snd");
         game.Global.Stop_Sound("nothing");
-        Assert.Equal(new[] { "sounds/clk_snd.wav" }, game.Audio.Played);
+        Assert.Equal(new[] { "sounds/clk_snd.wav", "sounds/Clk_snd.wav" }, game.Audio.Played);
         Assert.True(game.World.Log.Contains("Sound:CLK_SNDnot found!"));
         Assert.True(game.World.Log.Contains("Sound:nothingnot found!"));
     }

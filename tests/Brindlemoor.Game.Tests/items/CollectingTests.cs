@@ -135,6 +135,19 @@ public sealed class CollectingTests
     }
 
     [Fact]
+    public void An_object_ignores_taps_while_another_is_still_flying_to_the_bar()
+    {
+        using var scene = new ItemsScene(Objects).Play();
+        scene.Global.tween_val = 8;
+
+        scene.Tap(scene["Bg1/obj7"]);
+
+        Assert.True(scene.Global.mouse_enabled);
+        Assert.False(scene.Global.obj_arr[7]);
+        Assert.False(scene["Bg1/obj7"].IsDeleted);
+    }
+
+    [Fact]
     public void An_object_ignores_taps_while_the_menu_is_open()
     {
         using var scene = new ItemsScene(Objects).Play();

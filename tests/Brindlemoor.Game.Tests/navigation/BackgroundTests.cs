@@ -50,6 +50,21 @@ public sealed class BackgroundTests
     }
 
     [Fact]
+    public void After_a_press_whose_release_was_lost_the_next_tap_on_an_arrow_still_moves()
+    {
+        using var scene = new NavigationScene();
+        scene.Play();
+        scene.Press("Bg1/arw3");
+        scene["Bg1/arw3"].SetActive(false);   // gone before the button comes up: the release goes nowhere
+        scene.Release();
+        Assert.Equal(1, scene.Global.current_bg);
+
+        scene.Tap("inventory/right_arw");
+
+        Assert.Equal(2, scene.Global.current_bg);
+    }
+
+    [Fact]
     public void An_in_scene_arrow_leads_to_its_number_and_a_background_without_neighbours_shows_no_arrows()
     {
         using var scene = new NavigationScene();

@@ -49,6 +49,27 @@ public sealed class DoorTests
     }
 
     [Fact]
+    public void The_open_look_applies_the_hide_and_show_lists_and_a_door_without_its_effect_plays_none()
+    {
+        using var scene = Playing(d =>
+        {
+            d.open_eff = false;
+            d.Animation_Time = 0.5f;
+            d.hide_arr.Add(d.GameObject.Parent!.Find("arw3")!);
+            d.show_arr.Add(d.GameObject.Root.Find("inventory/item14")!);
+        });
+        scene["inventory/item14"].SetActive(false);
+
+        scene.Press(Door);
+        Assert.False(scene.Global.Custom_Script!.open_eff!.IsPlaying);
+        Assert.True(scene.Shown("Bg1/arw3"));
+        scene.Wait(0.5);
+
+        Assert.False(scene.Shown("Bg1/arw3"));
+        Assert.True(scene["inventory/item14"].ActiveSelf);
+    }
+
+    [Fact]
     public void A_door_opens_whatever_the_input_lock_and_the_menu_say()
     {
         using var scene = Playing();

@@ -79,11 +79,15 @@ public sealed class MenuTests
         using var scene = WithMenuOpen();
 
         scene.Tap("Menu/sfx_sound");
+        double released = scene.World.Time;
         Assert.False(scene.Global.vfx_sound);
         scene.Tap("Menu/sfx_sound");
         Assert.False(scene.Global.vfx_sound);
 
-        scene.Wait(0.3);
+        scene.WaitUntil(released + 0.3 - NavigationScene.Frame);
+        Assert.False(scene.Global.mouse_enabled);
+        scene.Frames();
+        Assert.True(scene.Global.mouse_enabled);
         scene.Tap("Menu/sfx_sound");
         Assert.True(scene.Global.vfx_sound);
     }

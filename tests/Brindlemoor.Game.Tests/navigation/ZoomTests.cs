@@ -118,6 +118,21 @@ public sealed class ZoomTests
     }
 
     [Fact]
+    public void While_input_is_locked_a_tap_saves_but_opens_nothing()
+    {
+        using var scene = Playing(RuntimePlatform.Web, spot => spot.seen_true = "7");
+        scene.Global.mouse_enabled = false;
+        int before = scene.Saves;
+
+        scene.Tap(Spot);
+
+        Assert.Equal(before + 1, scene.Saves);
+        Assert.False(scene.Global.zoom);
+        Assert.False(scene.Global.seen_arr[7]);
+        Assert.True(scene.Shown("Bg1"));
+    }
+
+    [Fact]
     public void With_the_menu_open_a_tap_does_nothing_and_the_cursor_stays()
     {
         using var scene = Playing();

@@ -60,10 +60,11 @@ public sealed class MoreGamesTests : IDisposable
     string ListOf(int count) =>
         "[" + string.Join(",", Enumerable.Range(1, count).Select(i => $"{{\"Gameurl\":\"https://games.example/{i}\",\"IconUrl\":\"{baseUrl}icon{i}.png\"}}")) + "]";
 
-    (ControllerFixture Game, GameComplete Page) OpenPage(string listBody)
+    (ControllerFixture Game, GameComplete Page) OpenPage(string listBody, RuntimePlatform platform = RuntimePlatform.Desktop,
+        IWebClient? client = null)
     {
         routes["/list.json"] = (200, Encoding.UTF8.GetBytes(listBody));
-        var game = new ControllerFixture(imageDecoder: new SkiaImageDecoder(), web: web);
+        var game = new ControllerFixture(platform, imageDecoder: new SkiaImageDecoder(), web: client ?? web);
         game.Frames();
         var page = game.World.CreateObject("GameComplete", game.Global.GameObject, active: false);
         game.World.CreateObject("Score", page).AddComponent<Text>();
@@ -103,6 +104,40 @@ public sealed class MoreGamesTests : IDisposable
         game.Restart();
         game.Frames();
         Assert.False(game.Global.resume);
+    }
+
+    /// <summary>Notes what the save file on disk says at the moment the list is asked for.</summary>
+    sealed class SaveWatchingClient : IWebClient
+    {
+        readonly OfflineWebClient offline = new();
+        public string SavePath = "";
+        public bool? ResumeSavedWhenListAsked;
+
+        public Engine.Platform.WebRequest Get(string url)
+        {
+            if (url.EndsWith("list.json")) ResumeSavedWhenListAsked ??= SaveFileFormat.Read(File.ReadAllBytes(SavePath)).resume;
+            return offline.Get(url);
+        }
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, 0)]
+    [InlineData(RuntimePlatform.Web, 1)]
+    public void The_page_saves_the_end_of_the_game_before_asking_for_the_list_and_plays_an_advert_only_on_the_web(
+        RuntimePlatform platform, int adverts)
+    {
+        var client = new SaveWatchingClient();
+        var (game, _) = OpenPage(ListOf(4), platform, client);
+        using var _g = game;
+        client.SavePath = game.Global.SaveFilePath;
+        game.Global.SaveGame();   // a game in progress, as the ending finds it
+        var page = (RecordingHostPage)game.World.HostPage;
+        int before = page.PluginCalls.Count(c => c == "gd_ad_fun");
+
+        game.Frames();
+
+        Assert.False(client.ResumeSavedWhenListAsked);
+        Assert.Equal(adverts, page.PluginCalls.Count(c => c == "gd_ad_fun") - before);
     }
 
     [Fact]
