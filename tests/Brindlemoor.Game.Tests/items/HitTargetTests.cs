@@ -74,6 +74,28 @@ public sealed class HitTargetTests
     }
 
     [Fact]
+    public void After_a_restart_a_multi_spot_target_whose_spots_have_their_own_colliders_arms_only_the_free_ones()
+    {
+        using var scene = ItemsScene.Resumed(s =>
+        {
+            s.AddTarget(5, Vector3.Zero, 20, 21, 22);
+            foreach (var name in new[] { "20", "21", "22" })
+                s["Bg1/board5/panel/" + name].AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        }, g => g.hit_arr[21] = true);
+        var panel = scene["Bg1/board5/panel"];
+
+        Assert.True(Shown(panel.Find("21")!));
+        Assert.False(panel.Find("21")!.GetComponent<BoxCollider2D>()!.Enabled);
+        foreach (var name in new[] { "20", "22" })
+        {
+            var zone = panel.Find(name)!.GetComponent<BoxCollider2D>()!;
+            Assert.True(zone.Enabled);
+            Assert.Equal(new Vector2(0.5f, 0.5f), zone.Size);
+            Assert.Equal("Finish", panel.Find(name)!.Tag);
+        }
+    }
+
+    [Fact]
     public void A_multi_spot_target_with_every_number_set_is_complete()
     {
         using var scene = ItemsScene.Resumed(s => s.AddTarget(5, Vector3.Zero, 20, 21, 22),
@@ -83,27 +105,32 @@ public sealed class HitTargetTests
         Assert.True(scene["Bg1/board5/object"].ActiveSelf);
     }
 
-    [Fact]
-    public void A_slide_in_from_the_left_starts_one_width_away_and_bounces_at_the_end()
+    [Theory]
+    [InlineData(MyEnum.Left, 3, 0)]
+    [InlineData(MyEnum.Right, 7, 0)]
+    [InlineData(MyEnum.Top, 5, 2)]
+    [InlineData(MyEnum.Bottom, 5, -2)]
+    public void A_slide_in_starts_one_size_away_on_its_side_and_bounces_at_the_end(MyEnum side, float startX, float startY)
     {
         using var scene = new ItemsScene(s => s.AddTarget(5, Vector3.Zero, 20, 21, 22)).Play();
         var spot = scene["Bg1/board5/panel/20"];
         spot.GetComponent<SpriteRenderer>()!.Sprite = ItemsScene.Square(2);
         spot.LocalPosition = new Vector3(5, 0, 0);
 
-        scene["Bg1/board5"].GetComponent<HitScript>()!.hit_obj_anim(spot, MyEnum.Left);
+        scene["Bg1/board5"].GetComponent<HitScript>()!.hit_obj_anim(spot, side);
 
-        Assert.Equal(3, spot.LocalPosition.X);
+        Assert.Equal(new Vector3(startX, startY, 0), spot.LocalPosition);
         scene.Wait(0.15);
-        Assert.InRange(spot.LocalPosition.X, 3.1f, 4.9f);
+        Assert.InRange(Vector3.Distance(spot.LocalPosition, new Vector3(5, 0, 0)), 0.1f, 1.9f);
         scene.Wait(0.15);
         Assert.Equal(5, spot.LocalPosition.X, 1e-4f);
+        Assert.Equal(0, spot.LocalPosition.Y, 1e-4f);
         Assert.Equal(1, spot.LocalScale.X, 1e-4f);
         scene.Wait(0.1);
         Assert.Equal(new Vector3(1.15f, 1.15f, 1), spot.LocalScale);
         scene.Wait(0.1);
         Assert.Equal(Vector3.One, spot.LocalScale);
-        Assert.True(scene.Log.Contains("hittt....type...Left"));
+        Assert.True(scene.Log.Contains("hittt....type..." + side));
     }
 
     [Fact]

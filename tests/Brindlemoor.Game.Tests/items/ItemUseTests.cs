@@ -165,6 +165,45 @@ public sealed class ItemUseTests
         Assert.Equal(at15, Look());
     }
 
+    [Fact]
+    public void Without_a_picture_of_the_item_in_its_panel_a_target_shows_its_completed_look_after_0_1_s()
+    {
+        using var scene = ItemsScene.Holding(s => s.AddTarget(4, LockAt, 12).GameObject.Find("panel/12")!.Name = "lid", 12);
+        var board = scene["Bg1/board4"];
+
+        scene.Drop(scene.Picture(12), LockAt);
+        scene.Wait(0.1 - ItemsScene.Frame);
+        Assert.False(board.Find("object")!.ActiveSelf);
+        Assert.NotNull(board.Find("panel"));
+        scene.Frames();
+
+        Assert.True(board.Find("object")!.ActiveSelf);
+        Assert.Null(board.Find("panel"));
+    }
+
+    [Fact]
+    public void Leaving_an_earlier_zone_while_over_the_last_one_entered_keeps_the_drop_on_the_last()
+    {
+        var beside = LockAt + new Vector3(0.7f, 0, 0);
+        using var scene = ItemsScene.Holding(s =>
+        {
+            Lock(s, 12);
+            s.AddTarget(3, beside, 13);
+        }, 12);
+
+        scene.Press(scene.Picture(12).Position);
+        scene.MoveTo(beside);
+        scene.Frames(3);
+        scene.MoveTo(LockAt + new Vector3(0.1f, 0, 0), steps: 3);   // over both: the lock is entered last
+        scene.Frames(3);
+        scene.MoveTo(LockAt + new Vector3(-0.3f, 0, 0), steps: 3);  // off the shelf, still over the lock
+        scene.Frames(3);
+        scene.Release();
+
+        Assert.True(scene.Log.Contains("hit_node...board3"));
+        Assert.True(scene.Global.hit_arr[12]);
+    }
+
     /// <summary>A shelf that takes items 20 to 22, one per spot.</summary>
     static void Shelf(ItemsScene s, int hitType)
     {
@@ -201,18 +240,28 @@ public sealed class ItemUseTests
         Assert.Equal([0, 0, 0, 0], g.inv_arr);
     }
 
-    [Fact]
-    public void With_hit_type_2_an_item_fills_the_spot_of_its_own_number()
+    [Theory]
+    [InlineData(1, 20)]   // the number of the spot it was dropped on
+    [InlineData(2, 21)]   // the item's own number, whichever free spot it was dropped on
+    [InlineData(0, 0)]    // any other type: hit number 0
+    [InlineData(3, 0)]
+    public void The_hit_type_decides_which_hit_number_a_drop_on_a_spot_fills(int hitType, int filled)
     {
-        using var scene = ItemsScene.Holding(s => Shelf(s, 2), 21);
+        using var scene = ItemsScene.Holding(s =>
+        {
+            Shelf(s, hitType);
+            var zero = s.World.CreateObject("0", s["Bg1/board5/panel"]);
+            zero.AddComponent<SpriteRenderer>().Enabled = false;
+        }, 21);
         var g = scene.Global;
 
         scene.Drop(scene.Picture(21), Spot(scene, 20));
 
-        Assert.True(g.hit_arr[21]);
-        Assert.False(g.hit_arr[20]);
-        Assert.True(scene["Bg1/board5/panel/21"].GetComponent<SpriteRenderer>()!.Enabled);
-        Assert.False(scene["Bg1/board5/panel/20"].GetComponent<SpriteRenderer>()!.Enabled);
+        foreach (int n in new[] { 0, 20, 21 })
+        {
+            Assert.Equal(n == filled, g.hit_arr[n]);
+            Assert.Equal(n == filled, scene["Bg1/board5/panel/" + n].GetComponent<SpriteRenderer>()!.Enabled);
+        }
     }
 
     [Fact]
@@ -355,6 +404,22 @@ public sealed class ItemUseTests
 
         scene.Global.down_arw_fun();
         scene.Wait(0.6);
+        scene.Tap(low);
+        Assert.True(scene.Log.Contains("iobj7"));
+    }
+
+    [Fact]
+    public void A_slot_2_units_or_more_right_of_the_down_button_can_be_pressed_wherever_it_lies()
+    {
+        using var scene = ItemsScene.Holding(7, 8, 9, 10, 12);
+        var low = scene.Picture(7);
+        scene.Boxes.LocalPosition += new Vector3(1.9f, 0, 0);
+        scene.Frames();
+        scene.Tap(low);
+        Assert.False(scene.Log.Contains("iobj7"));
+
+        scene.Boxes.LocalPosition += new Vector3(0.1f, 0, 0);
+        scene.Frames();
         scene.Tap(low);
         Assert.True(scene.Log.Contains("iobj7"));
     }
