@@ -14,12 +14,16 @@ namespace Brindlemoor.Engine.Scenes;
 internal sealed partial class SceneBuilder
 {
     static readonly string[] FileKeys = ["objects", "templates"];
-    static readonly string[] ObjectKeys = ["name", "active", "tag", "position", "rotation", "scale", "components", "children"];
+    static readonly string[] ObjectKeys = ["name", "template", "active", "tag", "position", "rotation", "scale", "components", "children"];
 
     readonly GameWorld world;
     readonly ComponentRegistry registry;
     readonly SceneErrors errors;
     readonly List<string> includeChain = new();
+    /// <summary>Each template as written, so that an object in the tree can be built from it.</summary>
+    readonly Dictionary<string, (YamlMappingNode Map, SceneFile File)> templateEntries = new(StringComparer.Ordinal);
+    /// <summary>The templates being read right now: one built from itself would never end.</summary>
+    readonly HashSet<YamlMappingNode> expanding = new(ReferenceEqualityComparer.Instance);
 
     public SceneBuilder(GameWorld world, ComponentRegistry registry, SceneErrors errors)
     {
@@ -54,12 +58,15 @@ internal sealed partial class SceneBuilder
             return;
         }
         includeChain.Add(file.FullPath);
+        // A file's templates are read first, so that its objects may be built from them.
+        foreach (var (keyNode, valueNode) in map.Children)
+            if (Yaml.KeyText(keyNode) == "templates") ReadTemplates(valueNode, file);
         foreach (var (keyNode, valueNode) in map.Children)
         {
             switch (Yaml.KeyText(keyNode))
             {
                 case "objects": ReadObjects(valueNode, file, parent); break;
-                case "templates": ReadTemplates(valueNode, file); break;
+                case "templates": break;
                 default: UnknownKey(file, keyNode, "", "a scene file", FileKeys); break;
             }
         }
@@ -143,15 +150,54 @@ internal sealed partial class SceneBuilder
             errors.Add(file, node, owner, Yaml.Expected("an object (a map with name, components, children...)", node));
             return;
         }
-        var obj = Create(map, file, parent, placement, owner);
+        var template = placement == Placement.Template ? null : TemplateOf(map, file, owner);
+        var obj = Create(map, template?.Map, file, parent, placement, owner);
         if (obj == null) return;
         var label = References.Label(obj);
+        if (placement == Placement.Template) expanding.Add(map);
+        if (template is var (templateMap, templateFile))
+        {
+            if (!expanding.Add(templateMap))
+            {
+                errors.Add(file, map.Children[new YamlScalarNode("template")], label, "template: the template is built from itself");
+                return;
+            }
+            ReadKeys(templateMap, templateFile, obj, label, placement);
+            expanding.Remove(templateMap);
+        }
+        ReadKeys(map, file, obj, label, placement);
+        if (placement == Placement.Template) expanding.Remove(map);
+    }
+
+    /// <summary><c>template: name</c>: the object is built from that template as written (its components, its
+    /// children and their fields), then the entry's own keys apply on top: its name, flag and transform replace
+    /// the template's, its components and children come after the template's. The template must have been read
+    /// before: in the same file, or in a file read earlier.</summary>
+    (YamlMappingNode Map, SceneFile File)? TemplateOf(YamlMappingNode map, SceneFile file, string owner)
+    {
+        if (!map.Children.TryGetValue(new YamlScalarNode("template"), out var node)) return null;
+        if (node is not YamlScalarNode { Value.Length: > 0 } scalar)
+        {
+            errors.Add(file, node, owner, "template: " + Yaml.Expected("the name of a template", node));
+            return null;
+        }
+        var name = scalar.Value!.TrimStart('$');
+        if (templateEntries.TryGetValue(name, out var entry)) return entry;
+        errors.Add(file, node, owner, $"template: no template named \"{name}\" before this point" + Suggestions.For(name, templateEntries.Keys));
+        return null;
+    }
+
+    void ReadKeys(YamlMappingNode map, SceneFile file, GameObject obj, string label, Placement placement)
+    {
         foreach (var (keyNode, valueNode) in map.Children)
         {
             string? problem = null;
             switch (Yaml.KeyText(keyNode))
             {
                 case "name" or "active": break;
+                case "template":
+                    if (placement == Placement.Template) problem = "a template is not built from another template";
+                    break;
                 case "tag":
                     problem = ScalarReader.TryText(valueNode, out var tag);
                     if (problem == null) obj.Tag = tag.Length == 0 ? "Untagged" : tag;
@@ -176,10 +222,13 @@ internal sealed partial class SceneBuilder
         }
     }
 
-    GameObject? Create(YamlMappingNode map, SceneFile file, GameObject? parent, Placement placement, string owner)
+    /// <summary>Makes the object with its name and flag, from the entry or else from the template it is built from.</summary>
+    GameObject? Create(YamlMappingNode map, YamlMappingNode? template, SceneFile file, GameObject? parent, Placement placement, string owner)
     {
+        if (!map.Children.TryGetValue(new YamlScalarNode("name"), out var nameNode) && template != null)
+            template.Children.TryGetValue(new YamlScalarNode("name"), out nameNode);
         // A plain "~" or "null" is no name at all, as it is nothing for every other field.
-        if (!map.Children.TryGetValue(new YamlScalarNode("name"), out var nameNode) || nameNode is not YamlScalarNode { Value.Length: > 0 } nameScalar
+        if (nameNode is not YamlScalarNode { Value.Length: > 0 } nameScalar
             || Yaml.IsNull(nameScalar))
         {
             errors.Add(file, map, owner, "an object needs a name");
@@ -192,7 +241,9 @@ internal sealed partial class SceneBuilder
             return null;
         }
         bool active = true;
-        if (map.Children.TryGetValue(new YamlScalarNode("active"), out var activeNode) && ScalarReader.TryBool(activeNode, out active) is { } problem)
+        if ((map.Children.TryGetValue(new YamlScalarNode("active"), out var activeNode)
+                || (template != null && template.Children.TryGetValue(new YamlScalarNode("active"), out activeNode)))
+            && ScalarReader.TryBool(activeNode, out active) is { } problem)
             errors.Add(file, activeNode, owner, "active: " + problem);
 
         switch (placement)
@@ -209,6 +260,7 @@ internal sealed partial class SceneBuilder
                     errors.Add(file, nameNode, "", $"a second template named \"{name}\"");
                     return null;
                 }
+                templateEntries[name] = (map, file);
                 return Templates[name] = world.CreateDetached(name, active);
         }
     }

@@ -113,6 +113,64 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void Objects_built_from_a_template_take_its_parts_and_their_own_keys_on_top()
+    {
+        const string yaml = """
+            objects:
+              - name: lock
+                children:
+                  - { name: w1, template: wheel, position: [-1, 0] }
+                  - name: w2
+                    template: wheel
+                    active: false
+                    components: [Text]
+                    children: [{ name: extra }]
+            templates:
+              - name: wheel
+                position: [5, 5]
+                components:
+                  - BoxCollider2D: { Size: [0.8, 1.1] }
+                children:
+                  - name: "0"
+                  - { name: "1", active: false }
+            """;
+        var scene = Loader().LoadText(world, yaml, Path.Combine(FixturePaths.Scenes, "inline.yaml"));
+        var w1 = world.Find("/lock/w1")!;
+        var w2 = world.Find("/lock/w2")!;
+        Assert.Equal(new Vector3(-1, 0, 0), w1.LocalPosition);
+        Assert.Equal(new Vector3(5, 5, 0), w2.LocalPosition);
+        Assert.Equal(new Vector2(0.8f, 1.1f), w1.GetComponent<BoxCollider2D>()!.Size);
+        Assert.Equal(["0", "1"], w1.Children.Select(c => c.Name));
+        Assert.False(w1.Find("1")!.ActiveSelf);
+        Assert.False(w2.ActiveSelf);
+        Assert.NotNull(w2.GetComponent<Text>());
+        Assert.Equal(["0", "1", "extra"], w2.Children.Select(c => c.Name));
+        Assert.NotSame(w1.Find("0"), w2.Find("0"));
+        Assert.Null(world.Find("/wheel"));
+        Assert.Equal(["0", "1"], scene.Templates["wheel"].Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void A_template_that_is_not_there_or_builds_itself_is_a_scene_error()
+    {
+        const string yaml = """
+            templates:
+              - name: wheel
+              - name: loop
+                children: [{ name: inner, template: loop }]
+            objects:
+              - name: lock
+                children:
+                  - { name: w1, template: whel }
+            """;
+        var e = Assert.Throws<SceneLoadException>(() => Loader().LoadText(world, yaml, "inline.yaml"));
+        Assert.Equal(
+            ["inline.yaml:4:41: $loop/inner: template: the template is built from itself",
+             "inline.yaml:8:31: /lock: template: no template named \"whel\" before this point"],
+            e.Errors.Select(err => err.ToString()));
+    }
+
+    [Fact]
     public void Every_field_is_bound_before_the_first_hook_and_only_active_objects_come_up()
     {
         const string yaml = """
