@@ -1,5 +1,7 @@
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Game.core;
+using Brindlemoor.Game.Tests.scene;
+using Brindlemoor.Tests;
 
 namespace Brindlemoor.Game.Tests.puzzles;
 
@@ -11,22 +13,9 @@ public sealed class PuzzleSceneFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
-    static string Fixture(string file)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Brindlemoor.Game.Tests.csproj")))
-                return Path.Combine(dir.FullName, "Fixtures", "puzzles", file);
-        throw new DirectoryNotFoundException("the test project's Fixtures folder");
-    }
+    static string Fixture(string file) => Path.Combine(ProjectFolder.Of("Brindlemoor.Game.Tests.csproj"), "Fixtures", "puzzles", file);
 
-    HeadlessHostOptions Options => new()
-    {
-        ScenePath = Fixture("lock_room.yaml"),
-        ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-        ComponentAssemblies = [typeof(Global).Assembly],
-        Seed = 1,
-        DataFolder = dataFolder,
-    };
+    HeadlessHostOptions Options => HeadlessGame.Options(Fixture("lock_room.yaml"), ShippedScene.ContentRoot, dataFolder, seed: 1);
 
     [Fact]
     public void Skip_button_of_the_scene_reaches_the_lock_of_the_open_view()
