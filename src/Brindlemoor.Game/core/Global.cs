@@ -206,7 +206,11 @@ public sealed partial class Global : GameBehaviour
             }
             else close.SetActive(false);
         }
-        if (World.Input.KeyWentDown(Key.Escape)) ZIR_Script?.Quit_fun();
+        if (World.Input.KeyWentDown(Key.Escape))
+        {
+            if (World.Platform == RuntimePlatform.Desktop) StepBack();
+            else ZIR_Script?.Quit_fun();
+        }
     }
 
     /// <summary>Releases the input lock.</summary>

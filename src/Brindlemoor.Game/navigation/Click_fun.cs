@@ -44,9 +44,24 @@ public sealed class Click_fun : GameBehaviour
         GameObject.Find("glow")?.SetActive(false);
         var state = State;
         if (state.clk_enable != 1 || !Global.mouse_enabled) return;
-        Global.mouse_enabled = false;
         var numberLock = NumberLock;
         if (numberLock == null) PressFeel.Restore(GameObject, state.temp_scale);
+        Run(numberLock);
+    }
+
+    /// <summary>A tap on the button made by a key (Escape on the close button), when a tap would be taken now.</summary>
+    internal void TapByKey()
+    {
+        var state = State;
+        if (state.clk_enable != 0 || !Global.mouse_enabled || Global.menu_open) return;
+        state.clk_enable = 1;
+        Run(NumberLock);
+    }
+
+    /// <summary>The button's action under the input lock, which opens again 0.2 s later, and the save after it.</summary>
+    void Run(INumberLockKeys? numberLock)
+    {
+        Global.mouse_enabled = false;
         Act(numberLock);
         Global.Invoke("mouse_enab_fun", 0.2);
         Invoke("clk_enab_fun", 0.2);

@@ -32,5 +32,13 @@ public sealed partial class Global
         }
     }
 
+    /// <summary>Escape on the desktop: the open menu closes, else the open inner box or close-up, through the control
+    /// a tap would use (its input lock and save included). With nothing open it does nothing.</summary>
+    void StepBack()
+    {
+        if (menu_open) CanvasObject.Find("Menu/setting_btn")?.GetComponent<Menu_Script>()?.TapByKey();
+        else if (zoom || inner_open) zoom_container?.Find("zoom_close")?.GetComponent<Click_fun>()?.TapByKey();
+    }
+
     static InvalidOperationException NotSet(string field) => new($"Global.{field} is not set in the scene");
 }

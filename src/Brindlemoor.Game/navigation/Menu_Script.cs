@@ -50,6 +50,21 @@ public sealed class Menu_Script : GameBehaviour
     {
         var state = State;
         if (state.clk_enab != 1 || !Global.mouse_enabled) return;
+        Run();
+    }
+
+    /// <summary>A tap on the control made by a key (Escape on the settings button), when a tap would be taken now.</summary>
+    internal void TapByKey()
+    {
+        var state = State;
+        if (state.clk_enab != 0 || !Global.mouse_enabled) return;
+        state.clk_enab = 1;
+        Run();
+    }
+
+    void Run()
+    {
+        var state = State;
         if (GameObject.Name == "setting_btn") ToggleMenu();
         if (!Global.menu_open) return;
         Global.mouse_enabled = false;
