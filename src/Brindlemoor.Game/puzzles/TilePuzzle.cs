@@ -60,11 +60,12 @@ public abstract class TilePuzzle : PuzzleBehaviour
         record.val = i;
     }
 
-    /// <summary>A box collider over the piece's picture, as the scene editor would size it.</summary>
+    /// <summary>A box collider over the piece's picture (or, for a window onto a shared picture, its mask), as the
+    /// scene editor would size it.</summary>
     protected static void FitCollider(GameObject piece)
     {
         var collider = piece.AddComponent<BoxCollider2D>();
-        var sprite = piece.GetComponent<SpriteRenderer>()?.Sprite;
+        var sprite = piece.GetComponent<SpriteRenderer>()?.Sprite ?? piece.GetComponent<SpriteMask>()?.Sprite;
         if (sprite == null) return;
         var (min, size) = sprite.Bounds;
         collider.Size = size;

@@ -1,0 +1,69 @@
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Game.puzzles;
+
+/// <summary>
+/// A board of tiles that trade places two at a time: tap a tile (it pulses and rises), tap another; when the
+/// first tile's slot lists the second's, both glide into each other's places in 0.2 s and the check follows at
+/// 0.3 s, else the scene shakes and the selection drops. The lookup always starts from the first tile, so a
+/// one-way link works in one order only. Tapping the selected tile again does nothing. The scene's tiles carry
+/// neither a tile record nor a collider: the board adds both.
+/// </summary>
+public abstract class TileSwapPuzzle : SwapPuzzle
+{
+    protected override void RegisterPiece(GameObject piece, int i)
+    {
+        piece.AddComponent<Property>().val = i;
+        FitCollider(piece);
+    }
+
+    protected override void OnTap() => click_fun();
+
+    public void click_fun()
+    {
+        var tapped = current_target!;
+        if (tapped.Name == "view") FlipNeighbours();
+        else if (mclip1 == null) Select(tapped);
+        else if (tapped != mclip1) Exchange(mclip1, tapped);
+    }
+
+    void Select(GameObject tile)
+    {
+        Global.Play_Sound("clk_snd");
+        mclip1 = tile;
+        StartPulse(tile, tile.LocalScale);
+        current_target = null;
+        Raise(tile);
+    }
+
+    void Exchange(GameObject first, GameObject second)
+    {
+        mclip2 = second;
+        StopPulse(first);
+        if (!MayTrade(first, second))
+        {
+            Refuse();
+            Lower(first);
+            Lower(second);
+            mclip1 = null;
+            mclip2 = null;
+            return;
+        }
+        Global.Play_Sound("move_btn_snd");
+        move = false;
+        Glide(first, second, 0.2);
+        RaiseBeside(second, first);
+        Invoke("check_fun", 0.3);
+    }
+
+    protected override bool SelectionGone => mclip1 == null || mclip2 == null;
+
+    protected override void CompleteMove()
+    {
+        ExchangeValues(mclip1!, mclip2!);
+        Lower(mclip1!);
+        Lower(mclip2!);
+        mclip1 = null;
+        mclip2 = null;
+    }
+}
