@@ -1,4 +1,6 @@
+using System.Numerics;
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.puzzles;
 
 namespace Brindlemoor.Game.Tests.puzzles;
@@ -45,6 +47,18 @@ public class PuzzleContractTableTests
             SkipShows.AtOnce, SkipNotice: true, TestOverlay: true, SkipAdvert: false, SkipCheckDelay: 0.2,
             ClueNeeded: true, GateFailure: new("Please Watch Hint...." + ZoomNumber, Error: true),
             SolvedLine: "sucessss...zoom..." + ZoomNumber, RevealDelay: 0.3),
+        new(nameof(Swap_Puzzle_No_crop), Windows, scene => PlayMoves(scene, "picture", 0.35),
+            SkipShows.AfterTenSeconds, SkipNotice: false, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        new(nameof(backup_Swap_Puzzle1), Tiles<backup_Swap_Puzzle1>(12, view: true), scene => PlayMoves(scene, "linked", 0.35),
+            SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        new(nameof(backup_empty1), Tiles<backup_empty1>(3, view: false), scene => PlayMoves(scene, "slide", 0.55),
+            SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        new(nameof(backup_swap_empty1), Tiles<backup_swap_empty1>(4, view: true), scene => PlayMoves(scene, "walk", 0.55),
+            SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
     ];
 
     public static TheoryData<string> Classes => new(Table.Select(row => row.Class));
@@ -64,6 +78,42 @@ public class PuzzleContractTableTests
         for (int p = 0; p < 10; p++) PuzzleScene.Child(wheel, p.ToString(), active: p == 0);
         scene.Puzzle.AddComponent(new NumberLock { answer = "1,", Skip = true });
     }, platform);
+
+    /// <summary>Twelve windows, each a mask over a picture child "bg".</summary>
+    static PuzzleScene Windows(RuntimePlatform platform) => new(ZoomNumber, scene =>
+    {
+        for (int i = 1; i <= 12; i++)
+        {
+            var window = PuzzleScene.Child(scene.Puzzle, "b" + i);
+            window.LocalPosition = new Vector3(PuzzleScene.PiecePlace(i), 0);
+            window.AddComponent<SpriteMask>();
+            PuzzleScene.Child(window, "bg").AddComponent<SpriteRenderer>();
+        }
+        scene.Puzzle.AddComponent<Swap_Puzzle_No_crop>();
+    }, platform);
+
+    /// <summary>Plain pieces "b1" … and, where the class has one, the hint target "view".</summary>
+    static Func<RuntimePlatform, PuzzleScene> Tiles<T>(int pieces, bool view) where T : SwapPuzzle, new() =>
+        platform => new(ZoomNumber, scene =>
+        {
+            for (int i = 1; i <= pieces; i++) PuzzleScene.Touchable(scene.Puzzle, "b" + i, PuzzleScene.PiecePlace(i), collider: false);
+            if (view) PuzzleScene.Touchable(scene.Puzzle, "view", new Vector2(4.5f, 2));
+            scene.Puzzle.AddComponent<T>();
+        }, platform);
+
+    /// <summary>The moves the search finds for a slot board, each tapped and waited out.</summary>
+    static void PlayMoves(PuzzleScene scene, string board, double check)
+    {
+        scene.Wait(0.05);
+        var puzzle = scene.Puzzle.GetComponent<SwapPuzzle>()!;
+        var start = Enumerable.Range(1, puzzle.total_objects).Select(i => scene.Puzzle.Find("b" + i)!.GetComponent<Property>()!.val).ToArray();
+        foreach (var (first, second) in SlotBoardTests.Solution(board, start))
+        {
+            if (puzzle.mclip1 != scene.Puzzle.Find("b" + first)) scene.Tap("b" + first);
+            if (board != "slide") scene.Tap("b" + second);
+            scene.Wait(check);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Classes))]

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Game.core;
+using Brindlemoor.Game.puzzles;
+using Brindlemoor.Game.Tests.scene;
+using Brindlemoor.Tests;
+
+namespace Brindlemoor.Game.Tests.puzzles;
+
+/// <summary>
+/// The room of Fixtures/puzzles/boards.yaml played through the headless harness: a new game started from the
+/// title, zoom spots "spot1" … "spot4" opening the four boards, the close button and the skip button, all by
+/// pointer taps.
+/// </summary>
+internal sealed class BoardRoom : IDisposable
+{
+    public static readonly string ScenePath = Path.Combine(FixtureFolder(), "boards.yaml");
+
+    readonly string dataFolder = Directory.CreateTempSubdirectory("brindlemoor-boards").FullName;
+
+    public BoardRoom()
+    {
+        Game = new GameHarness(Options(dataFolder));
+        Game.Frames(1);
+        Game.Tap("/Canvas/Title/Play_Page/Play");
+    }
+
+    public static HeadlessHostOptions Options(string dataFolder) =>
+        HeadlessGame.Options(ScenePath, ShippedScene.ContentRoot, dataFolder, seed: 5);
+
+    public static string FixtureFolder() => Path.Combine(ProjectFolder.Of("Brindlemoor.Game.Tests.csproj"), "Fixtures", "puzzles");
+
+    public GameHarness Game { get; }
+    public Global Global => Game.World.Find("/Canvas")!.GetComponent<Global>()!;
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    // ---- the boards ------------------------------------------------------------------------------------
+
+    /// <summary>Zoom view number and puzzle object of each board.</summary>
+    public static readonly Dictionary<string, (int Zoom, string Path)> Boards = new()
+    {
+        ["picture"] = (1, "/Canvas/zoom_container/zoom1/picture"),
+        ["linked"] = (2, "/Canvas/zoom_container/zoom2/tiles"),
+        ["slide"] = (3, "/Canvas/zoom_container/zoom3/slide"),
+        ["walk"] = (4, "/Canvas/zoom_container/zoom4/walk"),
+    };
+
+    string board = "picture";
+
+    public GameObject Puzzle => Game.World.Find(Boards[board].Path)!;
+    public SwapPuzzle Component => Puzzle.GetComponent<SwapPuzzle>()!;
+    public GameObject Piece(int i) => Puzzle.Find("b" + i)!;
+    public Property Record(int i) => Piece(i).GetComponent<Property>()!;
+    public int[] Values => Enumerable.Range(1, Component.total_objects).Select(i => Record(i).val).ToArray();
+
+    /// <summary>The piece standing in slot <paramref name="slot"/>.</summary>
+    public int In(int slot) => Array.IndexOf(Values, slot) + 1;
+
+    /// <summary>Where slot <paramref name="slot"/> is: the home of the piece of that number.</summary>
+    public Vector3 Home(int slot) => Record(slot).position;
+
+    /// <summary>Every piece stands at the home of the slot its value names.</summary>
+    public void AssertValuesMatchPlaces()
+    {
+        for (int i = 1; i <= Component.total_objects; i++) Assert.Equal(Home(Record(i).val), Piece(i).LocalPosition);
+    }
+
+    /// <summary>Opens a board's view from its zoom spot and waits for the board to settle.</summary>
+    public void Open(string name)
+    {
+        board = name;
+        Game.Tap($"/Canvas/Bg1/spot{Boards[name].Zoom}");
+        Assert.True(Puzzle.ActiveInHierarchy, name + " did not open");
+        Game.Wait(0.05);
+    }
+
+    /// <summary>Closes the view; spots take taps again 0.2 s later.</summary>
+    public void Close()
+    {
+        Game.Tap("/Canvas/zoom_container/zoom_close");
+        Assert.False(Puzzle.ActiveInHierarchy, "the view did not close");
+        Game.Wait(0.25);
+    }
+
+    public void WaitUntil(double time) => Game.Wait(time - Game.World.Time);
+
+    /// <summary>Runs until <paramref name="seconds"/> after the last press: a tap returns a frame after it.</summary>
+    public void WaitAfterPress(double seconds) => Game.Wait(seconds - 1.0 / 60);
+
+    public void Tap(int piece) => Game.Tap(Puzzle.Path + "/b" + piece);
+
+    /// <summary>Presses and releases at a world point, through the world's input as a mouse would.</summary>
+    public void TapAt(Vector3 world)
+    {
+        Game.World.Input.SetPointer(Game.World.Camera.WorldToScreen(world));
+        Game.World.Input.SetButton(true);
+        Game.Frames(1);
+        Game.World.Input.SetButton(false);
+        Game.Frames(1);
+    }
+
+    public void TapView() => Game.Tap(Puzzle.Path + "/view");
+
+    /// <summary>Taps the two pieces of a move: both on a swap board, only the tile on the one-empty board, and
+    /// on the walk board the empty slot alone when the tile is selected already.</summary>
+    public void Begin(int first, int second)
+    {
+        if (board == "slide") Tap(first);
+        else
+        {
+            if (board != "walk" || Component.mclip1 != Piece(first)) Tap(first);
+            Tap(second);
+        }
+    }
+
+    /// <summary>A move and the wait until its check has run.</summary>
+    public void Move(int first, int second)
+    {
+        Begin(first, second);
+        Game.Wait(CheckAfter + 0.05);
+    }
+
+    /// <summary>Seconds from a move's last tap to its check.</summary>
+    public double CheckAfter => board is "picture" or "linked" ? 0.3 : 0.5;
+
+    public void Play(IEnumerable<(int First, int Second)> moves)
+    {
+        foreach (var (first, second) in moves) Move(first, second);
+    }
+
+    /// <summary>What a player sees of the inventory opening inner box 1 over the open view.</summary>
+    public void OpenInnerBox()
+    {
+        Global.current_inner_num = 1;
+        Global.inner_open = true;
+        Puzzle.Parent!.SetActive(false);
+        Game.World.Find("/Canvas/zoom_container/ibg")!.SetActive(true);
+        Game.World.Find("/Canvas/zoom_container/inner1")!.SetActive(true);
+        Game.Frames(1);
+    }
+
+    public bool Solved => Global.code_arr[Boards[board].Zoom];
+
+    public int Played(string sound) => Game.Audio.Played.Count(p => p.EndsWith(SoundFile(sound)));
+
+    static string SoundFile(string sound) => sound == "clk_snd" ? "piece_clk_snd.wav" : sound + ".wav";
+
+    public List<string> Lines => Game.Log.Lines.Select(l => l.Text).ToList();
+}
