@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Platform;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -24,12 +25,17 @@ internal sealed partial class SceneBuilder
     readonly Dictionary<string, (YamlMappingNode Map, SceneFile File)> templateEntries = new(StringComparer.Ordinal);
     /// <summary>The templates being read right now: one built from itself would never end.</summary>
     readonly HashSet<YamlMappingNode> expanding = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<string> included = new(StringComparer.Ordinal);
+    readonly NodeBudget budget = new();
+    readonly string contentFolder;
 
-    public SceneBuilder(GameWorld world, ComponentRegistry registry, SceneErrors errors)
+    /// <summary>Includes must stay inside <paramref name="contentFolder"/>.</summary>
+    public SceneBuilder(GameWorld world, ComponentRegistry registry, SceneErrors errors, string contentFolder)
     {
         this.world = world;
         this.registry = registry;
         this.errors = errors;
+        this.contentFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentFolder));
         References = new ReferenceResolver(Roots, Templates);
     }
 
@@ -75,19 +81,58 @@ internal sealed partial class SceneBuilder
 
     YamlNode? Parse(SceneFile file)
     {
+        if (file.Text == null && FileProblem(file.FullPath) is { } problem)
+        {
+            errors.Add(file, Mark.Empty, "", $"cannot read the scene file: {problem}");
+            return null;
+        }
+        if (file.Text?.Length > SceneLimits.MaxFileBytes)
+        {
+            errors.Add(file, Mark.Empty, "", $"the scene text is longer than {SceneLimits.MaxFileBytes} characters");
+            return null;
+        }
+        LimitedParser? parser = null;
         try
         {
             using var reader = file.Text != null ? new StringReader(file.Text) : (TextReader)File.OpenText(file.FullPath);
+            parser = new LimitedParser(new Parser(reader), budget);
             var stream = new YamlStream();
-            stream.Load(reader);
+            stream.Load(parser);
             if (stream.Documents.Count > 1) errors.Add(file, stream.Documents[1].RootNode, "", "a scene file holds one YAML document");
             return stream.Documents.Count == 0 ? null : stream.Documents[0].RootNode;
         }
         catch (YamlException e)
         {
             errors.Add(file, e.Start, "", "YAML syntax: " + MarkPrefix().Replace(e.Message, ""));
-            return null;
         }
+        catch (SceneLimitException e)
+        {
+            errors.Add(file, e.At, "", e.Message);
+        }
+        catch (IOException e)
+        {
+            errors.Add(file, Mark.Empty, "", $"cannot read the scene file: {e.Message}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The YAML library throws more than its own exception type on some malformed input; whatever it is,
+            // the file is at fault, and the place is where the parser had got to.
+            errors.Add(file, parser?.Current?.Start ?? Mark.Empty, "", "YAML syntax: " + e.Message);
+        }
+        return null;
+    }
+
+    /// <summary>Why a scene file cannot be read, or null: it must be a regular file within the size limit.</summary>
+    static string? FileProblem(string fullPath)
+    {
+        switch (PathKinds.Of(fullPath))
+        {
+            case PathKind.Missing: return "no such file";
+            case PathKind.RegularFile: break;
+            default: return "not a regular file";
+        }
+        long length = new FileInfo(fullPath).Length;
+        return length > SceneLimits.MaxFileBytes ? $"{length} bytes, more than the {SceneLimits.MaxFileBytes} a scene file may have" : null;
     }
 
     // YamlDotNet puts the position in front of its messages; ours carry it already.
@@ -132,14 +177,33 @@ internal sealed partial class SceneBuilder
             return;
         }
         var relative = scalar.Value!;
-        var full = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file.FullPath)!, relative));
+        var full = ResolveLinks(Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file.FullPath)!, relative)));
         var display = Path.Combine(Path.GetDirectoryName(file.DisplayPath) ?? "", relative);
-        if (!File.Exists(full))
-            errors.Add(file, pathNode, owner, $"cannot include \"{relative}\": no such file");
+        // Only the include's own path goes into messages: the text of a file that should not have been read
+        // never does.
+        if (!full.StartsWith(contentFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            errors.Add(file, pathNode, owner, $"cannot include \"{relative}\": it is outside the content folder");
+        else if (FileProblem(full) is { } problem)
+            errors.Add(file, pathNode, owner, $"cannot include \"{relative}\": {problem}");
         else if (includeChain.Contains(full))
             errors.Add(file, pathNode, owner, $"\"{relative}\" includes itself through {string.Join(" -> ", includeChain.Append(full).Select(Path.GetFileName))}");
+        else if (!included.Add(full))
+            errors.Add(file, pathNode, owner, $"cannot include \"{relative}\" a second time: a file is included once");
         else
             ReadFile(new SceneFile(display, full), parent);
+    }
+
+    /// <summary>The file a chain of symbolic links ends at, so that a link cannot lead outside the content folder.</summary>
+    static string ResolveLinks(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            return path;   // a loop of links: the check of the file reports it
+        }
     }
 
     void ReadObject(YamlNode node, SceneFile file, GameObject? parent, Placement placement)

@@ -4,6 +4,9 @@ namespace Brindlemoor.Engine.Scenes;
 public sealed class SceneContent
 {
     public required ITextureInfo Textures { get; init; }
+    /// <summary>The content folder: scene files may include only files inside it. Null bounds includes by the
+    /// folder of the scene being loaded.</summary>
+    public string? Root { get; init; }
     /// <summary>Whether a sound file exists at a content path; null accepts every path.</summary>
     public Func<string, bool>? SoundExists { get; init; }
 
@@ -11,6 +14,7 @@ public sealed class SceneContent
     public static SceneContent FromFolder(string contentRoot) => new()
     {
         Textures = new ImageHeaderTextureInfo(contentRoot),
+        Root = contentRoot,
         SoundExists = path => File.Exists(Path.Combine(contentRoot, path)),
     };
 }

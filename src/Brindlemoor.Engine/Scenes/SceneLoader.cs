@@ -26,7 +26,7 @@ public sealed class SceneLoader(ComponentRegistry components, SceneContent conte
         if (file.Text == null && !File.Exists(file.FullPath))
             throw new SceneLoadException(file.DisplayPath, [new SceneError(file.DisplayPath, 0, 0, "", "no such scene file")]);
 
-        var builder = new SceneBuilder(world, components, errors);
+        var builder = new SceneBuilder(world, components, errors, ContentFolderFor(file.FullPath));
         builder.ReadFile(file, null);
         var values = new ValueReader(components, builder.References, new AssetReader(content));
         foreach (var pending in builder.Pending)
@@ -43,6 +43,16 @@ public sealed class SceneLoader(ComponentRegistry components, SceneContent conte
         world.Roots.AddRange(builder.Roots);
         world.StartScene();
         return new LoadedScene(builder.Roots, builder.Templates);
+    }
+
+    /// <summary>Includes stay in the content folder; a scene kept elsewhere (a test's, a modder's copy) has its
+    /// own folder as the bound instead.</summary>
+    string ContentFolderFor(string scenePath)
+    {
+        var sceneFolder = Path.GetDirectoryName(scenePath)!;
+        if (content.Root == null) return sceneFolder;
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(content.Root));
+        return scenePath.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? root : sceneFolder;
     }
 
     void CheckNeeds(SceneBuilder.MadeComponent made, ReferenceResolver references, SceneErrors errors)

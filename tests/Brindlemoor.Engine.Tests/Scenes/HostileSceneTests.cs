@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Text;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Scenes;
+using Brindlemoor.Engine.Tests.Fixtures;
+
+namespace Brindlemoor.Engine.Tests.Scenes;
+
+/// <summary>Scene files made to crash, hang or flood the loader, or to make it read outside the content folder:
+/// each is a scene error with a place, never an exception of another kind, a hang or a read of the outside file.</summary>
+public sealed class HostileSceneTests : IDisposable
+{
+    readonly string content = Directory.CreateTempSubdirectory("brindlemoor-hostile").FullName;
+
+    public void Dispose() => Directory.Delete(content, recursive: true);
+
+    SceneLoadException LoadFails(string main, params (string Name, string Text)[] files)
+    {
+        foreach (var (name, text) in files) File.WriteAllText(Path.Combine(content, name), text);
+        var path = Path.Combine(content, "main.yaml");
+        File.WriteAllText(path, main);
+        var loader = new SceneLoader(new ComponentRegistry(typeof(TapLogger).Assembly), SceneContent.FromFolder(content));
+        var world = new GameWorld(new WorldOptions { Seed = 1 });
+        var error = Assert.Throws<SceneLoadException>(() => loader.Load(world, path));
+        Assert.Empty(world.RootObjects);
+        return error;
+    }
+
+    static string Nested(int levels) =>
+        "objects: " + string.Concat(Enumerable.Repeat("[{ name: n, children: ", levels)) + "[]" + string.Concat(Enumerable.Repeat("}]", levels));
+
+    public static TheoryData<string, string, string> Files => new()
+    {
+        // name, main.yaml, the one fault reported
+        { "the scanner's own exception", ": {g\rr", "main.yaml:1:3: YAML syntax:" },
+        { "50,000 nested lists", "objects: " + new string('[', 50_000), "main.yaml:1:105: lists and maps nest deeper than 96 levels" },
+        { "10,000 nested children", Nested(10_000), "main.yaml:1:1045: lists and maps nest deeper than 96 levels" },
+        {
+            "aliases fanning out 4 ways over 12 levels",
+            "a0: &a0 [x, x, x, x]\n" + string.Concat(Enumerable.Range(1, 12).Select(i => $"a{i}: &a{i} [*a{i - 1}, *a{i - 1}, *a{i - 1}, *a{i - 1}]\n")),
+            "the scene has more than 250000 nodes"
+        },
+        { "an include outside the content folder", "objects:\n  - include: ../../../../../../etc/passwd\n", "main.yaml:2:14: cannot include \"../../../../../../etc/passwd\": it is outside the content folder" },
+        { "an absolute include", "objects:\n  - include: /dev/zero\n", "main.yaml:2:14: cannot include \"/dev/zero\": it is outside the content folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_hostile_file_is_one_scene_error_with_its_place(string name, string main, string reported)
+    {
+        _ = name;
+        var error = LoadFails(main);
+        var fault = Assert.Single(error.Errors).ToString();
+        Assert.True(fault.Replace(content + "/", "").Contains(reported), fault);
+        Assert.DoesNotContain("root:", error.Message);
+    }
+
+    [Fact]
+    public void An_include_that_is_not_a_regular_file_is_refused_without_opening_it()
+    {
+        Directory.CreateDirectory(Path.Combine(content, "rooms"));
+        using (var mkfifo = Process.Start("mkfifo", [Path.Combine(content, "pipe.yaml")]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        File.CreateSymbolicLink(Path.Combine(content, "zero.yaml"), "/dev/zero");
+        File.CreateSymbolicLink(Path.Combine(content, "passwd.yaml"), "/etc/passwd");
+
+        var error = LoadFails("objects:\n  - include: pipe.yaml\n  - include: zero.yaml\n  - include: rooms\n  - include: passwd.yaml\n");
+
+        Assert.Equal(
+        [
+            "main.yaml:2:14: cannot include \"pipe.yaml\": not a regular file",
+            "main.yaml:3:14: cannot include \"zero.yaml\": it is outside the content folder",
+            "main.yaml:4:14: cannot include \"rooms\": not a regular file",
+            "main.yaml:5:14: cannot include \"passwd.yaml\": it is outside the content folder",
+        ], error.Errors.Select(e => e.ToString().Replace(content + "/", "")));
+    }
+
+    [Fact]
+    public void Each_file_is_included_once_so_includes_cannot_fan_out()
+    {
+        // Eight files that each include the next one eight times: 8^8 reads if includes were followed every time.
+        var files = Enumerable.Range(1, 8).Select(i => ($"f{i}.yaml",
+            "objects:\n" + string.Concat(Enumerable.Repeat(i < 8 ? $"  - include: f{i + 1}.yaml\n" : "  - name: leaf\n", 8)))).ToArray();
+
+        var error = LoadFails("objects:\n  - include: f1.yaml\n", files);
+
+        Assert.All(error.Errors, e => Assert.EndsWith("a second time: a file is included once", e.Message));
+        Assert.Equal(7 * 7, error.Errors.Count);
+    }
+
+    [Fact]
+    public void A_file_over_the_size_limit_is_not_read()
+    {
+        var big = new StringBuilder("objects:\n");
+        while (big.Length <= SceneLimits.MaxFileBytes) big.Append("  - name: filler\n");
+
+        var error = LoadFails("objects:\n  - include: big.yaml\n", ("big.yaml", big.ToString()));
+
+        Assert.Matches(@"main.yaml:2:14: cannot include ""big.yaml"": \d+ bytes, more than the 4194304 a scene file may have",
+            Assert.Single(error.Errors).ToString().Replace(content + "/", ""));
+    }
+}
