@@ -28,6 +28,9 @@ internal sealed partial class SceneBuilder
     readonly HashSet<string> included = new(StringComparer.Ordinal);
     readonly NodeBudget budget = new();
     readonly string contentFolder;
+    int objectCount;
+    int objectDepth;
+    bool overObjectLimit;
 
     /// <summary>Includes must stay inside <paramref name="contentFolder"/>.</summary>
     public SceneBuilder(GameWorld world, ComponentRegistry registry, SceneErrors errors, string contentFolder)
@@ -214,9 +217,26 @@ internal sealed partial class SceneBuilder
             errors.Add(file, node, owner, Yaml.Expected("an object (a map with name, components, children...)", node));
             return;
         }
+        // Templates copied into templates multiply without any alias: objects are counted as they are made.
+        if (overObjectLimit) return;
+        if (++objectCount > SceneLimits.MaxObjects || objectDepth >= SceneLimits.MaxObjectDepth)
+        {
+            overObjectLimit = true;
+            errors.Add(file, map, owner, objectDepth >= SceneLimits.MaxObjectDepth
+                ? $"objects nest deeper than {SceneLimits.MaxObjectDepth} levels"
+                : $"the scene makes more than {SceneLimits.MaxObjects} objects (an object built from a template counts all it copies)");
+            return;
+        }
         var template = placement == Placement.Template ? null : TemplateOf(map, file, owner);
         var obj = Create(map, template?.Map, file, parent, placement, owner);
         if (obj == null) return;
+        objectDepth++;
+        ReadObjectKeys(map, template, file, obj, placement);
+        objectDepth--;
+    }
+
+    void ReadObjectKeys(YamlMappingNode map, (YamlMappingNode Map, SceneFile File)? template, SceneFile file, GameObject obj, Placement placement)
+    {
         var label = References.Label(obj);
         if (placement == Placement.Template) expanding.Add(map);
         if (template is var (templateMap, templateFile))

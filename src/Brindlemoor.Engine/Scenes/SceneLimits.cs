@@ -18,6 +18,12 @@ internal static class SceneLimits
 
     /// <summary>Most nodes in a whole load, each alias counted as the nodes it stands for.</summary>
     public const int MaxNodes = 250_000;
+
+    /// <summary>Most objects a load makes, each object built from a template counted with all it copies.</summary>
+    public const int MaxObjects = 100_000;
+
+    /// <summary>Deepest chain of objects, parents to children, across files and templates.</summary>
+    public const int MaxObjectDepth = 200;
 }
 
 /// <summary>A limit of <see cref="SceneLimits"/> crossed at a place in a file.</summary>

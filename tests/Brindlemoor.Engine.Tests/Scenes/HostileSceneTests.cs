@@ -29,6 +29,12 @@ public sealed class HostileSceneTests : IDisposable
     static string Nested(int levels) =>
         "objects: " + string.Concat(Enumerable.Repeat("[{ name: n, children: ", levels)) + "[]" + string.Concat(Enumerable.Repeat("}]", levels));
 
+    /// <summary>Template k holds <paramref name="copies"/> children built from template k - 1.</summary>
+    static string FanOut(int levels, int copies) =>
+        "templates:\n  - name: t0\n" + string.Concat(Enumerable.Range(1, levels).Select(k =>
+            $"  - name: t{k}\n    children: [{string.Join(", ", Enumerable.Repeat($"{{ name: c, template: t{k - 1} }}", copies))}]\n"))
+        + $"objects:\n  - {{ name: top, template: t{levels} }}\n";
+
     public static TheoryData<string, string, string> Files => new()
     {
         // name, main.yaml, the one fault reported
@@ -40,6 +46,8 @@ public sealed class HostileSceneTests : IDisposable
             "a0: &a0 [x, x, x, x]\n" + string.Concat(Enumerable.Range(1, 12).Select(i => $"a{i}: &a{i} [*a{i - 1}, *a{i - 1}, *a{i - 1}, *a{i - 1}]\n")),
             "the scene has more than 250000 nodes"
         },
+        { "templates copied eight times over eight levels", FanOut(8, 8), "the scene makes more than 100000 objects" },
+        { "a chain of 300 templates, each inside the next", FanOut(300, 1), "objects nest deeper than 200 levels" },
         { "an include outside the content folder", "objects:\n  - include: ../../../../../../etc/passwd\n", "main.yaml:2:14: cannot include \"../../../../../../etc/passwd\": it is outside the content folder" },
         { "an absolute include", "objects:\n  - include: /dev/zero\n", "main.yaml:2:14: cannot include \"/dev/zero\": it is outside the content folder" },
     };

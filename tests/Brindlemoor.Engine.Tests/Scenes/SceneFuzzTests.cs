@@ -70,7 +70,7 @@ public sealed class SceneFuzzTests(ITestOutputHelper output)
                     b.Insert(at, b.ToString(from, Math.Min(random.Next(1, 200), b.Length - from)));
                     break;
                 case 4: b.Insert(at, new string(Tokens[random.Next(4)], random.Next(1, 300))); break;
-                default: b.Insert(at, random.Next(3) switch { 0 => "&a ", 1 => "*a ", _ => "\n  - include: rooms/study.yaml\n" }); break;
+                default: b.Insert(at, random.Next(4) switch { 0 => "&a ", 1 => "*a ", 2 => "\n    template: slot\n", _ => "\n  - include: rooms/study.yaml\n" }); break;
             }
         }
         return b.ToString();
