@@ -68,26 +68,16 @@ public sealed class PointerRouter(GameWorld world)
         }
     }
 
-    static void Send(GameObject target, PointerEvent kind)
-    {
-        var components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+    static void Send(GameObject target, PointerEvent kind) =>
+        ComponentEvents.Send(target, kind, static (c, kind) =>
         {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case PointerEvent.Press: c.OnPointerPress(); break;
-                    case PointerEvent.Release: c.OnPointerRelease(); break;
-                    case PointerEvent.Drag: c.OnPointerDrag(); break;
-                    case PointerEvent.Enter: c.OnPointerEnter(); break;
-                    case PointerEvent.Exit: c.OnPointerExit(); break;
-                }
+                case PointerEvent.Press: c.OnPointerPress(); break;
+                case PointerEvent.Release: c.OnPointerRelease(); break;
+                case PointerEvent.Drag: c.OnPointerDrag(); break;
+                case PointerEvent.Enter: c.OnPointerEnter(); break;
+                case PointerEvent.Exit: c.OnPointerExit(); break;
             }
-            catch (Exception e) when (target.World.KeepsRunningAfterErrors) { target.World.DropFailedCall(e, $"the pointer {kind} of {c}"); }
-        }
-    }
+        }, static kind => $"the pointer {kind}");
 }

@@ -29,24 +29,14 @@ sealed class PhysicsEvents
         delivering.Clear();
     }
 
-    static void Send(PhysicsEventKind kind, GameObject target, Collider2D other)
-    {
-        var components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+    static void Send(PhysicsEventKind kind, GameObject target, Collider2D other) =>
+        ComponentEvents.Send(target, (Kind: kind, Other: other), static (c, e) =>
         {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try
+            switch (e.Kind)
             {
-                switch (kind)
-                {
-                    case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(other); break;
-                    case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
-                    case PhysicsEventKind.TriggerExit: c.OnTriggerExit(other); break;
-                }
+                case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(e.Other); break;
+                case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(e.Other); break;
+                case PhysicsEventKind.TriggerExit: c.OnTriggerExit(e.Other); break;
             }
-            catch (Exception e) when (target.World.KeepsRunningAfterErrors) { target.World.DropFailedCall(e, $"the {kind} of {c}"); }
-        }
-    }
+        }, static e => $"the {e.Kind}");
 }
