@@ -52,7 +52,8 @@ public readonly record struct MaskShape(Matrix3x2 World, Vector2 Min, Vector2 Si
 
 /// <summary>
 /// The frame's drawing, in order: a walk of the scene that yields every visible renderer as draw items sorted by
-/// sorting order, then by hierarchy order (depth first, components in their order on the object, later on top).
+/// sorting order, then by hierarchy order (the depth-first <see cref="HierarchyOrder"/>, components in their order on
+/// the object, later on top).
 /// Renderers that are disabled, on inactive objects, without a picture or fully transparent yield nothing; sprite
 /// masks are not drawn but clip the sprite renderers that ask for it. The list is rebuilt by <see cref="Build"/>
 /// and reuses its storage, so a steady scene builds without allocating.

@@ -50,6 +50,27 @@ public class RenderListTests
     }
 
     [Fact]
+    public void The_drawing_order_at_one_sorting_order_is_the_order_hit_testing_compares_objects_by()
+    {
+        var a = Sprite("a", 0).GameObject;
+        var b = Sprite("b", 0).GameObject;
+        var a1 = Sprite("a1", 0, a).GameObject;
+        Sprite("a2", 0, a);
+        Sprite("b1", 0, b);
+        var a1x = Sprite("a1x", 0, a1).GameObject;
+        b.SetSiblingIndex(0);
+        a1x.SetParent(b, 0);
+        a1.SetSiblingIndex(1);
+
+        var objects = world.RootObjects.SelectMany(Subtree).ToList();
+        objects.Sort(HierarchyOrder.Compare);
+        Assert.Equal(objects.Select(o => o.Name), DrawnNames());
+        Assert.Equal(["b", "a1x", "b1", "a", "a2", "a1"], DrawnNames());
+    }
+
+    static IEnumerable<GameObject> Subtree(GameObject obj) => obj.Children.SelectMany(Subtree).Prepend(obj);
+
+    [Fact]
     public void Hidden_things_yield_nothing()
     {
         Sprite("shown", 0);
