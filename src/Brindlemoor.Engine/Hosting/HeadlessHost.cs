@@ -24,7 +24,7 @@ public sealed class HeadlessHost : IDisposable
     {
         this.options = options;
         var content = SceneContent.FromFolder(options.ContentRoot);
-        if (options.Textures != null) content = new SceneContent { Textures = options.Textures, SoundExists = content.SoundExists, Root = content.Root };
+        if (options.Textures != null) content = new SceneContent { Textures = options.Textures, SoundExists = content.SoundExists, Root = content.Root, ReadText = content.ReadText };
         loader = new SceneLoader(new ComponentRegistry(options.ComponentAssemblies), content);
         if (options.LogFile != null)
         {

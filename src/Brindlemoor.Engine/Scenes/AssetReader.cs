@@ -6,7 +6,7 @@ using YamlDotNet.RepresentationModel;
 namespace Brindlemoor.Engine.Scenes;
 
 /// <summary>
-/// Pictures and sounds named by content path. A sprite is a path ("art/study.svg": the whole picture, pivot in
+/// Pictures, sounds and text files named by content path. A sprite is a path ("art/study.svg": the whole picture, pivot in
 /// the centre, 100 pixels per unit) or a map with <c>texture</c> and any of <c>rect</c> [x, y, width, height]
 /// (pixels from the top-left), <c>pivot</c> [x, y] (fractions from the bottom-left) and <c>ppu</c>. One texture
 /// object stands for each path in a load, so sprites cut from one picture share it.
@@ -16,7 +16,8 @@ internal sealed class AssetReader(SceneContent content)
     static readonly string[] SpriteKeys = ["texture", "rect", "pivot", "ppu"];
     readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
 
-    public static bool Handles(Type type) => type == typeof(Sprite) || type == typeof(Texture) || type == typeof(AudioClip);
+    public static bool Handles(Type type) =>
+        type == typeof(Sprite) || type == typeof(Texture) || type == typeof(AudioClip) || type == typeof(TextAsset);
 
     /// <summary>Reads the asset; problems are reported through <paramref name="fail"/> at the node they concern.</summary>
     public bool TryRead(YamlNode node, Type type, Action<YamlNode, string> fail, out object? value)
@@ -25,6 +26,7 @@ internal sealed class AssetReader(SceneContent content)
         if (Yaml.IsNull(node)) return true;
         if (type == typeof(Texture)) return TryTexture(node, fail, out value);
         if (type == typeof(AudioClip)) return TryClip(node, fail, out value);
+        if (type == typeof(TextAsset)) return TryText(node, fail, out value);
         return node is YamlMappingNode map ? TrySpriteMap(map, fail, out value) : TryWholeSprite(node, fail, out value);
     }
 
@@ -101,6 +103,29 @@ internal sealed class AssetReader(SceneContent content)
         }
         if (!ok) return false;
         value = new Sprite(texture, rect ?? new RectangleF(0, 0, texture.Width, texture.Height), pivot, ppu);
+        return true;
+    }
+
+    bool TryText(YamlNode node, Action<YamlNode, string> fail, out object? value)
+    {
+        value = null;
+        if (node is not YamlScalarNode { Value: { } path })
+        {
+            fail(node, Yaml.Expected("a text file path such as \"walkthrough.md\"", node));
+            return false;
+        }
+        if (content.ReadText == null)
+        {
+            fail(node, $"this content has no text files, so \"{path}\" cannot be read");
+            return false;
+        }
+        var (text, problem) = content.ReadText(path);
+        if (text == null)
+        {
+            fail(node, problem ?? $"no text file \"{path}\"");
+            return false;
+        }
+        value = new TextAsset(path, text);
         return true;
     }
 

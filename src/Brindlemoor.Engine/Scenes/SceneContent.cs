@@ -9,6 +9,8 @@ public sealed class SceneContent
     public string? Root { get; init; }
     /// <summary>Whether a sound file exists at a content path; null accepts every path.</summary>
     public Func<string, bool>? SoundExists { get; init; }
+    /// <summary>The text of the file at a content path, or a reason it cannot be had; null has no text files.</summary>
+    public Func<string, (string? Text, string? Problem)>? ReadText { get; init; }
 
     /// <summary>Content read from a folder's files: picture headers, and sound files that must exist.</summary>
     public static SceneContent FromFolder(string contentRoot) => new()
@@ -16,5 +18,26 @@ public sealed class SceneContent
         Textures = new ImageHeaderTextureInfo(contentRoot),
         Root = contentRoot,
         SoundExists = path => File.Exists(Path.Combine(contentRoot, path)),
+        ReadText = path => ReadTextFile(contentRoot, path),
     };
+
+    /// <summary>A UTF-8 text file under the content folder, no larger than <see cref="TextAsset.MaxBytes"/>.</summary>
+    public static (string? Text, string? Problem) ReadTextFile(string contentRoot, string path)
+    {
+        var root = Path.GetFullPath(contentRoot);
+        var full = Path.GetFullPath(Path.Combine(root, path));
+        if (!full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return (null, $"\"{path}\" lies outside the content folder");
+        var file = new FileInfo(full);
+        if (!file.Exists) return (null, $"no text file \"{path}\" in the content folder");
+        if (file.Length > TextAsset.MaxBytes) return (null, $"the text file \"{path}\" is larger than {TextAsset.MaxBytes / 1024} KiB");
+        try
+        {
+            return (File.ReadAllText(full), null);
+        }
+        catch (IOException e)
+        {
+            return (null, $"the text file \"{path}\" cannot be read: {e.Message}");
+        }
+    }
 }

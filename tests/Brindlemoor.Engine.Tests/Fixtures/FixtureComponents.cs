@@ -105,3 +105,9 @@ public sealed class Needy : Component
         for (int i = 0; i < pictures; i++) needs.NumberedChild(holder, i);
     }
 }
+
+/// <summary>Holds a text file of the content folder.</summary>
+public sealed class Notes : Component
+{
+    public TextAsset? text;
+}
