@@ -8,8 +8,8 @@ using static Raylib_cs.Raylib;
 namespace Brindlemoor.Engine.Raylib.Input;
 
 /// <summary>
-/// Feeds the window's mouse and keys into a world's input: the pointer through the letterbox, Escape as the back
-/// key, arrows and WASD for the axes, the arrows again for the device tilt that a desktop has not. No click is lost between frames: the left button's presses and releases
+/// Feeds the window's mouse and keys into a world's input: the pointer through the letterbox, the wheel, Escape as
+/// the back key, the page keys, arrows and WASD for the axes, the arrows again for the device tilt that a desktop has not. No click is lost between frames: the left button's presses and releases
 /// come from <see cref="RawButtons"/> where the X server has them (else from the polled state) and reach the
 /// game one change per frame; a key pressed and let go between two frames is held for one frame.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class WindowInput : IDisposable
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
         (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
     };
 
     readonly RawButtons? raw;
@@ -52,6 +53,7 @@ public sealed class WindowInput : IDisposable
         var screen = box.WindowToScreen(GetMousePosition());
         input.SetPointer(screen);
         input.SetButton(button.Held);
+        input.SetWheel(GetMouseWheelMove());
         foreach (var (from, to) in Keys) input.SetKey(to, IsKeyDown(from) || pressed.Contains(from));
         input.Acceleration = new Vector3(Tilt(KeyboardKey.Left, KeyboardKey.Right), Tilt(KeyboardKey.Down, KeyboardKey.Up), 0);
         return new PointerFrame(new Vector2(screen.X, Rendering.Camera.CanvasHeight - screen.Y), wentDown, button.Held);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Brindlemoor.Engine.Input;
 
-public enum Key { Escape, Left, Right, Up, Down, A, D, W, S }
+public enum Key { Escape, Left, Right, Up, Down, A, D, W, S, PageUp, PageDown, Home, End }
 
 /// <summary>
 /// This frame's input as the game reads it. The host (window or scenario) feeds raw state before each frame;
@@ -23,7 +23,12 @@ public sealed class InputState
     /// "accel" line or, in the window, by the arrow keys (0.25 g each way while held).</summary>
     public Vector3 Acceleration { get; set; }
 
+    /// <summary>Mouse-wheel notches turned this frame: above zero away from the player (to scroll up).</summary>
+    public float Wheel { get; private set; }
+
     public void SetPointer(Vector2 screenPosition) => PointerPosition = screenPosition;
+    /// <summary>The wheel's turn for this frame only; the frame's end sets it back to zero.</summary>
+    public void SetWheel(float notches) => Wheel = notches;
     public void SetButton(bool down) => button = down;
 
     public void SetKey(Key key, bool down)
@@ -58,6 +63,7 @@ public sealed class InputState
     /// <summary>Called by the world at the end of each frame.</summary>
     internal void EndFrame()
     {
+        Wheel = 0;
         buttonLastFrame = button;
         heldLastFrame.Clear();
         foreach (var k in held) heldLastFrame.Add(k);

@@ -8,7 +8,8 @@ namespace Brindlemoor.Game.navigation;
 /// <summary>
 /// The in-game menu: the settings button "setting_btn" slides the panel <c>Canvas</c>/"Menu" in and out, and
 /// its siblings "Walkthrough", "sfx_sound" and "bg_sound" are the entries. While the menu is open
-/// <c>menu_open</c> blocks the world; it clears 0.3 s after the settings button closed the menu.
+/// <c>menu_open</c> blocks the world; it clears 0.3 s after the settings button closed the menu. On the desktop the
+/// walkthrough entry opens the walkthrough page of the game (web: a new tab; Android: behind the advert).
 /// </summary>
 public sealed class Menu_Script : GameBehaviour
 {
@@ -72,6 +73,7 @@ public sealed class Menu_Script : GameBehaviour
         {
             case "Walkthrough":
                 if (IsWeb) PageLinks.OpenInNewTab(World, Global.walkthrough);
+                else if (!IsAndroid && WalkthroughPage is { } page) page.open_fun();
                 else Global.MobileAds.ShowRewardedAds();
                 PressFeel.Restore(GameObject, state.temp_scale);
                 break;
@@ -87,6 +89,9 @@ public sealed class Menu_Script : GameBehaviour
         Invoke("clk_enab_fun", Slide);
         Global.SaveGame();
     }
+
+    /// <summary>The desktop reads the walkthrough on a page of the game, when the scene has one.</summary>
+    Walkthrough_Page? WalkthroughPage => Global.CanvasObject.Find("walkthrough_page")?.GetComponent<Walkthrough_Page>();
 
     void ToggleMenu()
     {
