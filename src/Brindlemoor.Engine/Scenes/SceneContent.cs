@@ -1,6 +1,7 @@
 namespace Brindlemoor.Engine.Scenes;
 
-/// <summary>What the loader asks of the content folder: picture sizes for sprites, and whether sound files exist.</summary>
+/// <summary>What the loader asks of the content folder: picture sizes for sprites, whether sound files exist, and
+/// text files.</summary>
 public sealed class SceneContent
 {
     public required ITextureInfo Textures { get; init; }
