@@ -195,6 +195,33 @@ public class SlotBoardTests
         Assert.Equal([2, 1, 3], room.Values);
     }
 
+    [Fact]
+    public void A_slot_out_of_reach_keeps_the_tile_selected_and_blocks_taps_for_half_a_second()
+    {
+        // A walk board of five pieces: slot 1 does not list slot 5.
+        using var scene = new PuzzleScene(4, s =>
+        {
+            for (int i = 1; i <= 5; i++) PuzzleScene.Touchable(s.Puzzle, "b" + i, PuzzleScene.PiecePlace(i), collider: false);
+            s.Puzzle.AddComponent(new backup_swap_empty1 { total_objects = 5, ans_arr = [4, 3, 1, 2, 5] });
+        });
+        scene.Open();
+        var walk = scene.Puzzle.GetComponent<backup_swap_empty1>()!;
+        var tile = scene.Puzzle.Find("b1")!;
+        scene.Tap("b1");
+        scene.Tap("b5");
+        Assert.False(walk.move);
+        Assert.Same(tile, walk.mclip1);
+        Assert.Null(walk.mclip2);
+
+        scene.Wait(0.4);
+        scene.Tap("b3");
+        Assert.Equal(1, tile.GetComponent<Property>()!.val);
+        scene.Wait(0.1);
+        scene.Tap("b3");
+        scene.Wait(0.55);
+        Assert.Equal(3, tile.GetComponent<Property>()!.val);
+    }
+
     [Theory]
     [MemberData(nameof(AcceptedMoves))]
     public void Closing_keeps_the_picture_as_left_and_puts_the_others_back(string board, int first, int second)
