@@ -54,6 +54,7 @@ public sealed class Swap_Puzzle_No_crop : TileSwapPuzzle
 
     protected override void CheckScene(SceneNeeds needs)
     {
+        base.CheckScene(needs);
         needs.Set(swap_image, nameof(swap_image));
         for (int i = 1; i <= total_objects; i++)
         {

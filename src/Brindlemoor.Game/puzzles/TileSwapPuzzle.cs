@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Scenes;
 
 namespace Brindlemoor.Game.puzzles;
 
@@ -7,15 +8,11 @@ namespace Brindlemoor.Game.puzzles;
 /// first tile's slot lists the second's, both glide into each other's places in 0.2 s and the check follows at
 /// 0.3 s, else the scene shakes and the selection drops. The lookup always starts from the first tile, so a
 /// one-way link works in one order only. Tapping the selected tile again does nothing. The scene's tiles carry
-/// neither a tile record nor a collider: the board adds both.
+/// neither a tile record nor a collider: the board adds both, and a scene that gives them one is refused.
 /// </summary>
 public abstract class TileSwapPuzzle : SwapPuzzle
 {
-    protected override void RegisterPiece(GameObject piece, int i)
-    {
-        piece.AddComponent<Property>().val = i;
-        FitCollider(piece);
-    }
+    protected override void CheckScene(SceneNeeds needs) => BoardPieces.Check(needs, GameObject, total_objects, bare: true);
 
     protected override void OnTap() => click_fun();
 

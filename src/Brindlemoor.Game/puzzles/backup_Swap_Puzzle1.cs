@@ -34,5 +34,9 @@ public sealed class backup_Swap_Puzzle1 : TileSwapPuzzle
 
     protected override bool HasHintTarget => true;
 
-    protected override void CheckScene(SceneNeeds needs) => needs.Child<Engine.Physics.Collider2D>(GameObject, "view");
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        base.CheckScene(needs);
+        needs.Child<Engine.Physics.Collider2D>(GameObject, "view");
+    }
 }

@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Scenes;
 
 namespace Brindlemoor.Game.puzzles;
 
@@ -6,7 +7,8 @@ namespace Brindlemoor.Game.puzzles;
 /// A sliding puzzle with one empty slot: a tap on a tile whose slot lists the empty one's pops it and slides it
 /// in (0.4 s, check at 0.5 s); any other tap shakes the scene and blocks taps for half a second. The empty slot
 /// is itself a piece, chosen once by <see cref="empty_val"/> and kept as <c>mclip2</c> for good; <c>mclip1</c>
-/// is the tile only while it moves. The scene's pieces carry neither a tile record nor a collider.
+/// is the tile only while it moves. The scene's pieces carry neither a tile record nor a collider (a scene that gives them one is
+/// refused).
 /// </summary>
 public sealed class backup_empty1 : SwapPuzzle
 {
@@ -52,11 +54,7 @@ public sealed class backup_empty1 : SwapPuzzle
         mclip2 = Piece(empty_val);
     }
 
-    protected override void RegisterPiece(GameObject piece, int i)
-    {
-        piece.AddComponent<Property>().val = i;
-        FitCollider(piece);
-    }
+    protected override void CheckScene(SceneNeeds needs) => BoardPieces.Check(needs, GameObject, total_objects, bare: true);
 
     protected override void OnTap() => click_fun();
 

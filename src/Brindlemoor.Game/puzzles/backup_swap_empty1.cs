@@ -39,7 +39,11 @@ public sealed class backup_swap_empty1 : SwapPuzzle
 
     protected override bool HasHintTarget => true;
 
-    protected override void CheckScene(SceneNeeds needs) => needs.Child<Engine.Physics.Collider2D>(GameObject, "view");
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        BoardPieces.Check(needs, GameObject, total_objects, bare: false);
+        needs.Child<Engine.Physics.Collider2D>(GameObject, "view");
+    }
 
     protected override void RegisterPiece(GameObject piece, int i)
     {

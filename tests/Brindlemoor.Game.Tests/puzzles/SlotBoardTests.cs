@@ -1,6 +1,9 @@
 using System.Numerics;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
+using Brindlemoor.Game.core;
+using Brindlemoor.Game.Tests.scene;
 using Brindlemoor.Game.puzzles;
 
 namespace Brindlemoor.Game.Tests.puzzles;
@@ -36,6 +39,49 @@ public class SlotBoardTests
         using var room = Opened("picture");
         room.TapAt(room.Piece(1).Position + new Vector3(0.55f, -0.55f, 0));
         Assert.Same(room.Piece(1), room.Component.mclip1);
+    }
+
+    /// <summary>The fixture room with one line of a board's file replaced.</summary>
+    static string[] LoadFaults(string board, string line, string replacement)
+    {
+        var folder = Directory.CreateTempSubdirectory("brindlemoor-boards-bad").FullName;
+        try
+        {
+            foreach (var file in Directory.GetFiles(BoardRoom.FixtureFolder(), "*.yaml", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(folder, Path.GetRelativePath(BoardRoom.FixtureFolder(), file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+            var edited = Path.Combine(folder, "boards", board + ".yaml");
+            var text = File.ReadAllText(edited);
+            Assert.Contains(line, text);
+            File.WriteAllText(edited, text.Replace(line, replacement));
+            var options = HeadlessGame.Options(Path.Combine(folder, "boards.yaml"), ShippedScene.ContentRoot, folder, seed: 1);
+            var error = Assert.Throws<SceneLoadException>(() => new GameHarness(options).Dispose());
+            return error.Errors.Select(e => e.ToString()).ToArray();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("slide", "{ name: b2, position: [-0.6, -0.15], components: [", "{ name: b2, position: [-0.6, -0.15], components: [BoxCollider2D, ",
+        "b2 carries a tile record or a collider")]
+    [InlineData("picture", "components: [{ SpriteMask: { Sprite: { texture: art/pages/tile_blank.svg, ppu: 150 }, FrontSortingOrder: 12",
+        "components: [Property, { SpriteMask: { Sprite: { texture: art/pages/tile_blank.svg, ppu: 150 }, FrontSortingOrder: 12",
+        "b1 carries a tile record or a collider")]
+    [InlineData("picture", "- { name: bg, position: [1.8, -1.2], components: [{ SpriteRenderer: { SortingOrder: 12, MaskInteraction: VisibleInsideMask } }] }",
+        "- { name: bg, position: [1.8, -1.2] }", "needs a SpriteRenderer")]
+    [InlineData("linked", "- name: view", "- name: hint", "needs an object \"view\"")]
+    public void A_scene_whose_board_lacks_what_it_needs_or_gives_what_the_board_adds_is_refused(string board, string line,
+        string replacement, string fault)
+    {
+        var faults = LoadFaults(board, line, replacement);
+        Assert.Single(faults);
+        Assert.Contains(fault, faults[0]);
     }
 
     [Theory]
