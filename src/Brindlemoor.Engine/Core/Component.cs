@@ -78,7 +78,7 @@ public abstract class Component
 
     public bool HasOperation(string name) => Operations.TryGet(name, out _);
 
-    Action<Component> Operation(string name) =>
+    internal Action<Component> Operation(string name) =>
         Operations.TryGet(name, out var op) ? op : throw new UnknownOperationException(GetType(), name);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -4,7 +4,8 @@ using System.Reflection;
 namespace Brindlemoor.Engine.Core;
 
 /// <summary>Deep copies of object trees for templates. Component fields are copied as they are, except that
-/// references to objects or components inside the copied tree are pointed at their copies.</summary>
+/// references to objects or components inside the copied tree are pointed at their copies, and so are the
+/// targets of scene-bound calls.</summary>
 static class ObjectCloner
 {
     internal static GameObject Clone(GameWorld world, GameObject template, GameObject? parent)
@@ -46,7 +47,7 @@ static class ObjectCloner
             {
                 var value = field.GetValue(clone);
                 if (value == null) continue;
-                if (map.TryGetValue(value, out var mapped)) field.SetValue(clone, mapped);
+                if (Mapped(value, map) is { } mapped) field.SetValue(clone, mapped);
                 // Lists and arrays are the copy's own, as a scene editor's copy would be; their entries that point
                 // into the copied tree are pointed at the copies.
                 else if (value is Array array) field.SetValue(clone, RemapArray(array, map));
@@ -58,7 +59,7 @@ static class ObjectCloner
     static IList RemapList(IList list, Dictionary<object, object> map)
     {
         var copy = (IList)Activator.CreateInstance(list.GetType())!;
-        foreach (var item in list) copy.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
+        foreach (var item in list) copy.Add(item != null && Mapped(item, map) is { } m ? m : item);
         return copy;
     }
 
@@ -67,7 +68,15 @@ static class ObjectCloner
         var copy = (Array)array.Clone();
         if (array.GetType().GetElementType()!.IsValueType) return copy;
         for (int i = 0; i < copy.Length; i++)
-            if (copy.GetValue(i) is { } item && map.TryGetValue(item, out var m)) copy.SetValue(m, i);
+            if (copy.GetValue(i) is { } item && Mapped(item, map) is { } m) copy.SetValue(m, i);
         return copy;
+    }
+
+    /// <summary>What stands for <paramref name="value"/> in the copy; null when it stays as it is.</summary>
+    static object? Mapped(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var mapped)) return mapped;
+        if (value is Rendering.SceneCall call && map.TryGetValue(call.Target, out var target)) return call.For((Component)target);
+        return null;
     }
 }

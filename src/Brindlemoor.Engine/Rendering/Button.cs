@@ -2,8 +2,33 @@ using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Engine.Rendering;
 
-/// <summary>A scene-bound call: an operation, by name, of a component type on an object found by path.</summary>
-public sealed record SceneCall(string TargetPath, string ComponentType, string Operation);
+/// <summary>A scene-bound call: one operation of one component, bound once, when the scene is loaded. In a copy
+/// of a template a call whose target lies inside the copied tree calls the copy's component.</summary>
+public sealed class SceneCall
+{
+    readonly Action<Component> run;
+
+    /// <summary>Throws <see cref="UnknownOperationException"/> when the target's class lists no such operation.</summary>
+    public SceneCall(Component target, string operation)
+    {
+        Target = target;
+        Operation = operation;
+        run = target.Operation(operation);
+    }
+
+    public Component Target { get; }
+    public string Operation { get; }
+
+    /// <summary>The same call on another component of the same class (the copy of the target).</summary>
+    internal SceneCall For(Component target) => new(target, Operation);
+
+    internal void Run(Button button)
+    {
+        if (Target.IsDeleted)
+            throw new InvalidOperationException($"{button.GameObject.Path}: the {Target.GetType().Name} of button target {Target.GameObject.Name} is deleted");
+        run(Target);
+    }
+}
 
 /// <summary>An interface button. It takes pointer events through its object's collider and raises its click
 /// when the pointer is released over the object that took the press (a press dragged off and released elsewhere
@@ -38,17 +63,7 @@ public sealed class Button : Component
     /// <summary>Raises the click as if the button had been pressed and released.</summary>
     public void Click()
     {
-        foreach (var call in OnClick)
-        {
-            var target = World.Find(call.TargetPath)
-                ?? throw new InvalidOperationException($"{GameObject.Path}: button target {call.TargetPath} is missing");
-            Component? component = null;
-            foreach (var c in target.Components)
-                if (c.GetType().Name == call.ComponentType) { component = c; break; }
-            if (component == null)
-                throw new InvalidOperationException($"{GameObject.Path}: {call.TargetPath} has no {call.ComponentType}");
-            component.Call(call.Operation);
-        }
+        foreach (var call in OnClick) call.Run(this);
         for (int i = 0; i < listeners.Count; i++) listeners[i]();
     }
 

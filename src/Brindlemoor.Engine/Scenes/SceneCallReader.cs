@@ -4,8 +4,8 @@ using YamlDotNet.RepresentationModel;
 namespace Brindlemoor.Engine.Scenes;
 
 /// <summary>A button's scene-bound call: <c>{ target: /Canvas/Menu, type: Menu_Script, operation: open_fun }</c>.
-/// The target must be a scene object (the button finds it by path when clicked), carry a component of that class,
-/// and that class must list the operation in its table.</summary>
+/// The target must be a scene object and carry a component of that class, and that class must list the operation
+/// in its table; the call is bound to that component and operation here, once.</summary>
 internal static class SceneCallReader
 {
     static readonly string[] Keys = ["target", "type", "operation"];
@@ -58,7 +58,7 @@ internal static class SceneCallReader
             site.Fail(texts["operation"], label, $"{typeName} has no operation named \"{operation}\"");
             return false;
         }
-        value = new SceneCall(path, typeName, operation);
+        value = new SceneCall(component, operation);
         return true;
     }
 }

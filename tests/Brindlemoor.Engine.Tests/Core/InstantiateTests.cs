@@ -16,6 +16,13 @@ public class InstantiateTests
         protected internal override void OnCreate() => created++;
     }
 
+    sealed class Counter : Component
+    {
+        public int rings;
+        static readonly Operations<Counter> Ops = new() { ["ring"] = c => c.rings++ };
+        protected override IOperationTable Operations => Ops;
+    }
+
     [Fact]
     public void A_copy_owns_its_lists_and_points_inside_references_at_the_copy()
     {
@@ -46,5 +53,23 @@ public class InstantiateTests
         Assert.Equal(1, copied.created);
         Assert.Equal(0, holder.created);
         Assert.Equal(new Vector3(1, 2, 0), copy.LocalPosition);
+    }
+
+    [Fact]
+    public void A_copied_button_calls_the_copy_of_a_target_inside_the_template_and_the_same_target_outside_it()
+    {
+        var world = new GameWorld(new WorldOptions { Seed = 1 });
+        var outside = world.CreateObject("bell").AddComponent<Counter>();
+        var template = world.CreateTemplate("slot");
+        var inside = template.AddComponent<Counter>();
+        var button = template.AddComponent<Button>();
+        button.OnClick.Add(new SceneCall(inside, "ring"));
+        button.OnClick.Add(new SceneCall(outside, "ring"));
+
+        var copy = world.Instantiate(template, null);
+        copy.GetComponent<Button>()!.Click();
+
+        Assert.Equal((1, 0, 1), (copy.GetComponent<Counter>()!.rings, inside.rings, outside.rings));
+        Assert.Same(inside, button.OnClick[0].Target);
     }
 }

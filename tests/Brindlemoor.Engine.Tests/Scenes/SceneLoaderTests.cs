@@ -53,7 +53,8 @@ public class SceneLoaderTests
         Assert.Equal((new Vector2(1, 0.5f), new Vector2(0.5f, 0)), (box.Size, box.Offset));
         var text = world.Find("/Canvas/Label")!.GetComponent<Text>()!;
         Assert.Equal(("Find the key", "display", 24f, TextAlign.Left), (text.Value, text.Font, text.FontSize, text.Align));
-        Assert.Equal([new SceneCall("/Canvas/Lamp", "TapLogger", "log_fun")], world.Find("/Canvas/Play")!.GetComponent<Button>()!.OnClick);
+        var call = Assert.Single(world.Find("/Canvas/Play")!.GetComponent<Button>()!.OnClick);
+        Assert.Equal((world.Find("/Canvas/Lamp")!.GetComponent<TapLogger>(), "log_fun"), (call.Target, call.Operation));
 
         world.Find("/Canvas/Play")!.GetComponent<Button>()!.Click();
         Assert.True(world.Log.Contains("lamp tapped"));

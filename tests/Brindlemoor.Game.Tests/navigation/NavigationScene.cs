@@ -126,12 +126,12 @@ internal sealed class NavigationScene : TestGame
     }
 
     /// <summary>A title-screen button bound in the scene to an operation of <see cref="Title"/>.</summary>
-    static void TitleButton(GameObject parent, string name, float x, float y, string operation)
+    void TitleButton(GameObject parent, string name, float x, float y, string operation)
     {
         var obj = Child(parent, name);
         obj.LocalPosition = new Vector3(x, y, 0) / Camera.PixelsPerUnit;
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(2, 0.8f);
-        obj.AddComponent<Button>().OnClick.Add(new SceneCall("/Canvas/Title", nameof(Title), operation));
+        obj.AddComponent<Button>().OnClick.Add(new SceneCall(this["Title"].GetComponent<Title>()!, operation));
     }
 
     /// <summary>A control at (<paramref name="x"/>, <paramref name="y"/>) canvas pixels from its parent, 80 pixels square.</summary>
