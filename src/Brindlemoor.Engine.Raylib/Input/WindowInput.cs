@@ -9,7 +9,8 @@ namespace Brindlemoor.Engine.Raylib.Input;
 
 /// <summary>
 /// Feeds the window's mouse and keys into a world's input: the pointer through the letterbox, the wheel, Escape as
-/// the back key, the page keys, arrows and WASD for the axes, the arrows again for the device tilt that a desktop has not. No click is lost between frames: the left button's presses and releases
+/// the back key, the page keys, arrows and WASD for the axes, and the arrows again for the device tilt that a
+/// desktop has not (0.25 g each way). No click is lost between frames: the left button's presses and releases
 /// come from <see cref="RawButtons"/> where the X server has them (else from the polled state) and reach the
 /// game one change per frame; a key pressed and let go between two frames is held for one frame.
 /// </summary>

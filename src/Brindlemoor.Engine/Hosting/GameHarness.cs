@@ -33,6 +33,9 @@ public sealed class GameHarness : IDisposable
 
     public void Press(string path) => gestures.Press(PointOf(path));
 
+    /// <summary>Presses wherever the pointer is, for one frame.</summary>
+    public void Press() => gestures.Press(Input.PointerPosition);
+
     public void Release() => gestures.Release();
 
     /// <summary>Presses on one object, moves to another in <paramref name="steps"/> frames and releases there.

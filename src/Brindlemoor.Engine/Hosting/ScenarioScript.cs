@@ -11,7 +11,7 @@ public sealed record ScenarioStep(int Line, string Source, Action<GameHarness> R
 /// The scenario line format (docs/scenarios.md): one command a line, words separated by spaces, double quotes
 /// around a word with spaces (\" and \\ inside), blank lines and lines starting with # ignored.
 /// <code>
-/// tap PATH | press PATH | release | drag PATH PATH [STEPS] | pointer X Y | arc PATH DEGREES FRAMES
+/// tap PATH | press [PATH] | release | drag PATH PATH [STEPS] | pointer X Y | arc PATH DEGREES FRAMES
 /// key NAME | axis NAME VALUE | accel X Y Z | wait SECONDS | frames N | expect-log "TEXT" | dump-state FILE | restart
 /// </code>
 /// The whole script is checked before anything runs. dump-state paths are relative to the output folder.
@@ -46,7 +46,9 @@ public static class ScenarioScript
         switch (command)
         {
             case "tap": return Arity(1, 1, "an object path") ?? Set(out run, h => h.Tap(args[0]));
-            case "press": return Arity(1, 1, "an object path") ?? Set(out run, h => h.Press(args[0]));
+            case "press":
+                return Arity(0, 1, "an object path or nothing")
+                    ?? Set(out run, args.Length == 1 ? h => h.Press(args[0]) : h => h.Press());
             case "release": return Arity(0, 0, "nothing") ?? Set(out run, h => h.Release());
             case "restart": return Arity(0, 0, "nothing") ?? Set(out run, h => h.Restart());
             case "drag":

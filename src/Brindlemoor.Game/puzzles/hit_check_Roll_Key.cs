@@ -1,0 +1,44 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Physics;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Game.core;
+
+namespace Brindlemoor.Game.puzzles;
+
+/// <summary>
+/// The goal of the rolling-key board, watched from the key: when the key starts to overlap the trigger "door"
+/// the board is solved (door 50, saved at once), the key disappears, the goal plays its animation and 1.5 s
+/// later the closed door ("shadow/door") gives way to the open one ("ans_door"). The names are the key's
+/// siblings under the board's root.
+/// </summary>
+public sealed class hit_check_Roll_Key : GameBehaviour
+{
+    static readonly Operations<hit_check_Roll_Key> Ops = new() { ["open_fun"] = h => h.open_fun() };
+
+    protected override IOperationTable Operations => Ops;
+
+    GameObject Sibling(string path) => Need(GameObject.Parent!, path);
+
+    /// <summary>Trigger events come after the physics step, so switching the key off (which moves it home) is safe here.</summary>
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        var name = other.GameObject.Name;
+        bool goal = name == "door";
+        Log.Log((goal ? "True" : "False") + "hit..name..." + name);
+        if (!goal || Global.door_arr[Roll_Key.SolvedDoor]) return;
+        Global.door_arr[Roll_Key.SolvedDoor] = true;
+        Global.mouse_enabled = false;
+        Sibling("ball").SetActive(false);
+        Global.SaveGame();
+        Sibling("door").GetComponent<Animation>()?.Play();
+        Invoke("open_fun", 1.5);
+    }
+
+    /// <summary>Runs on the switched-off key: deferred calls outlive their object's activation.</summary>
+    public void open_fun()
+    {
+        Sibling("shadow/door").SetActive(false);
+        Sibling("ans_door").SetActive(true);
+        Global.mouse_enabled = true;
+    }
+}
