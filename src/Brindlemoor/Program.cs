@@ -2,9 +2,9 @@ using Brindlemoor;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Platform;
-using Brindlemoor.Engine.Raylib;
 using Brindlemoor.Engine.Raylib.Hosting;
 using Brindlemoor.Engine.Scenes;
+using Brindlemoor.Engine.Skia;
 using Brindlemoor.Game.core;
 
 var (line, error) = CommandLine.Parse(args);

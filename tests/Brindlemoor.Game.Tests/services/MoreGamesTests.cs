@@ -2,7 +2,7 @@ using System.Net;
 using System.Text;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Platform;
-using Brindlemoor.Engine.Raylib;
+using Brindlemoor.Engine.Skia;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.services;

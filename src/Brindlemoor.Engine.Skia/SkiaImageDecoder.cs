@@ -2,7 +2,7 @@ using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
 using SkiaSharp;
 
-namespace Brindlemoor.Engine.Raylib;
+namespace Brindlemoor.Engine.Skia;
 
 /// <summary>Decodes downloaded PNG, JPEG, GIF and WebP images with Skia. The header is read first, so an
 /// image larger than the cap is refused before any pixels are decoded.</summary>
