@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.puzzles;
@@ -39,11 +40,17 @@ public sealed class Roll_Key : GameBehaviour
     /// <summary>A scene binding takes no argument: bound, it stops the key, the only change the state makes.</summary>
     protected override IOperationTable Operations => Ops;
 
-    Rigidbody2D Body => GetComponent<Rigidbody2D>() ?? throw new InvalidOperationException($"{GameObject.Path} has no rigid body");
+    Rigidbody2D Body => GetComponent<Rigidbody2D>()!;
 
     Property Record => GetComponent<Property>()!;
 
     bool Solved => Global.door_arr[SolvedDoor];
+
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        if (GetComponent<Rigidbody2D>() == null) needs.Report("needs a rigid body on its own object");
+        if (GetComponent<Collider2D>() == null) needs.Report("needs a collider on its own object");
+    }
 
     protected override void OnActivate()
     {

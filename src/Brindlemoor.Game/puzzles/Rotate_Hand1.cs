@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Physics;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.puzzles;
@@ -18,15 +20,25 @@ public sealed class Rotate_Hand1 : GameBehaviour
     const float DegreesPerStep = 0.4f, StepsPerFrame = 3;
 
     /// <summary>Scene-set: the object that is turned.</summary>
-    public GameObject? Wheel;
+    [SceneRequired] public GameObject? Wheel;
     /// <summary>The pointer was pressed on this object and is still down.</summary>
     public bool isRotating;
     /// <summary>The pointer's angle round this object in this frame and the last, degrees in (-180, 180].</summary>
     public float angle, old_angle;
 
-    Property Record => GetComponent<Property>() ?? throw new InvalidOperationException($"{GameObject.Path} has no tile record");
+    Property Record => GetComponent<Property>()!;
 
     bool Solved => Global.door_arr[Roll_Key.SolvedDoor];
+
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        if (GetComponent<Property>() == null) needs.Report("needs a tile record on its own object");
+        if (GetComponent<Collider2D>() == null) needs.Report("needs a collider on its own object, which takes the presses that turn the board");
+        needs.Child(GameObject, "shadow/door");
+        needs.Child(GameObject, "ans_door");
+        needs.Child<Property>(GameObject, "ball");
+        needs.Child<Roll_Key>(GameObject, "ball");
+    }
 
     protected override void OnFirstFrame()
     {
@@ -59,7 +71,7 @@ public sealed class Rotate_Hand1 : GameBehaviour
             Log.Log("reverse");
             Record.rot_val += StepsPerFrame;
         }
-        var wheel = Wheel ?? throw new InvalidOperationException($"{GameObject.Path}: Rotate_Hand1.Wheel is not set in the scene");
+        var wheel = Wheel!;
         wheel.LocalEulerAngles = new Vector3(0, 0, Record.rot_val * DegreesPerStep - (wheel.Parent?.WorldRotationZ ?? 0));
         old_angle = angle;
     }

@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.puzzles;
@@ -19,6 +20,19 @@ public sealed class hit_check_Roll_Key : GameBehaviour
 
     GameObject Sibling(string path) => Need(GameObject.Parent!, path);
 
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        if (GameObject.Parent is not { } root)
+        {
+            needs.Report("needs to be on a child of the board's root");
+            return;
+        }
+        needs.Child(root, "ball");
+        needs.Child<Animation>(root, "door");
+        needs.Child(root, "shadow/door");
+        needs.Child(root, "ans_door");
+    }
+
     /// <summary>Trigger events come after the physics step, so switching the key off (which moves it home) is safe here.</summary>
     protected override void OnTriggerEnter(Collider2D other)
     {
@@ -30,7 +44,7 @@ public sealed class hit_check_Roll_Key : GameBehaviour
         Global.mouse_enabled = false;
         Sibling("ball").SetActive(false);
         Global.SaveGame();
-        Sibling("door").GetComponent<Animation>()?.Play();
+        Sibling("door").GetComponent<Animation>()!.Play();
         Invoke("open_fun", 1.5);
     }
 

@@ -319,6 +319,30 @@ public sealed class RollingKeyTests : IDisposable
         AssertNear(new Vector2(0, -9.81f * Step), KeyBody.Velocity);
     }
 
+    [Fact]
+    public void A_board_scene_without_its_wheel_the_key_s_body_or_the_open_door_is_refused()
+    {
+        var scene = File.ReadAllText(Fixture("rolling_key.yaml"))
+            .Replace("Rotate_Hand1: { Wheel: /Canvas/zoom_container/zoom5/hand/shadow }", "Rotate_Hand1")
+            .Replace("- Rigidbody2D: { Mass: 1 }", "- Property: { id: key }")
+            .Replace("name: ans_door", "name: open_door");
+        var broken = Path.Combine(dataFolder, "broken.yaml");
+        File.WriteAllText(broken, scene);
+        var options = Options(RuntimePlatform.Desktop);
+        var error = Assert.Throws<Engine.Scenes.SceneLoadException>(() => new GameHarness(new HeadlessHostOptions
+        {
+            ScenePath = broken,
+            ContentRoot = options.ContentRoot,
+            ComponentAssemblies = options.ComponentAssemblies,
+            DataFolder = dataFolder,
+        }));
+        Assert.Contains("has 4 errors", error.Message);
+        Assert.Contains("/hand: Rotate_Hand1.Wheel: must be set", error.Message);
+        Assert.Contains("/hand: Rotate_Hand1: needs an object \"ans_door\" under /Canvas/zoom_container/zoom5/hand", error.Message);
+        Assert.Contains("/hand/ball: Roll_Key: needs a rigid body on its own object", error.Message);
+        Assert.Contains("/hand/ball: hit_check_Roll_Key: needs an object \"ans_door\"", error.Message);
+    }
+
     // ---- the script --------------------------------------------------------------------------------------
 
     [Theory]
