@@ -104,6 +104,11 @@ public abstract class Component
     /// later. Fields that every scene must set are marked <see cref="Scenes.SceneRequiredAttribute"/> instead.</summary>
     protected internal virtual void CheckScene(Scenes.SceneNeeds needs) { }
 
+    /// <summary>The names this class schedules on itself by name (<see cref="Invoke"/>): the scene loader checks,
+    /// before anything runs, that its operation table has every one, so that a missing name fails the load naming
+    /// the class and the name instead of failing when the call is first made.</summary>
+    protected internal virtual IEnumerable<string> ScheduledOperations => [];
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnActivate() { }
     protected internal virtual void OnFirstFrame() { }

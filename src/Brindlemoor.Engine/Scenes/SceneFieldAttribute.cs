@@ -6,6 +6,11 @@ namespace Brindlemoor.Engine.Scenes;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SceneFieldAttribute : Attribute;
 
+/// <summary>A public field that holds the component's run-time state, not its configuration: a scene file that sets
+/// it is refused, since the value it gave would be taken for state the component never reached.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class RunTimeAttribute : Attribute;
+
 /// <summary>A scene field the component cannot work without: a scene that leaves it empty (unset, <c>~</c>) fails
 /// its check, so the code may take the value as given.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]

@@ -62,6 +62,8 @@ public sealed class SceneLoader(ComponentRegistry components, SceneContent conte
         void Report(string problem) => errors.Add(made.File, made.Entry, made.OwnerPath, problem);
         foreach (var member in components.MembersOf(type).Values)
             if (member.Required && member.Get(component) == null) Report($"{type.Name}.{member.Name}: must be set");
+        foreach (var name in component.ScheduledOperations)
+            if (!component.HasOperation(name)) Report($"{type.Name}: schedules \"{name}\", which is not in its operation table");
         try
         {
             component.CheckScene(new SceneNeeds(type.Name, Report, references.Label));

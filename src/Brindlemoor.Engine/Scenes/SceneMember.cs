@@ -18,12 +18,15 @@ internal sealed class SceneMember
         Name = name;
         Type = type;
         Required = member.IsDefined(typeof(SceneRequiredAttribute));
+        RunTime = member.IsDefined(typeof(RunTimeAttribute));
     }
 
     public string Name { get; }
     public Type Type { get; }
     /// <summary>Marked <see cref="SceneRequiredAttribute"/>: the scene must give it a value.</summary>
     public bool Required { get; }
+    /// <summary>Marked <see cref="RunTimeAttribute"/>: run-time state, which a scene may not set.</summary>
+    public bool RunTime { get; }
 
     public object? Get(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);
 

@@ -119,6 +119,12 @@ internal sealed class ValueReader(ComponentRegistry registry, ReferenceResolver 
                 continue;
             }
             var memberLabel = label.Length == 0 ? $"{type.Name}.{name}" : $"{label}.{name}";
+            if (member.RunTime)
+            {
+                site.Fail(keyNode, memberLabel, "is run-time state, which a scene does not set");
+                ok = false;
+                continue;
+            }
             if (!TryRead(valueNode, member.Type, site, memberLabel, out var value))
             {
                 ok = false;

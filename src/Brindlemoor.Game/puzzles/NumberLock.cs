@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.navigation;
 
 namespace Brindlemoor.Game.puzzles;
@@ -33,9 +34,9 @@ public sealed class NumberLock : PuzzleBehaviour, INumberLockKeys
     public bool click_eff = true;
 
     /// <summary>The value of each button by its child index; so a lock has at most 33 children.</summary>
-    public int[] val_arr = new int[33];
+    [RunTime] public int[] val_arr = new int[33];
     /// <summary>Order mode: the numbers of the buttons pressed so far.</summary>
-    public List<string> val_get_arr = new();
+    [RunTime] public List<string> val_get_arr = new();
 
     public NumberLock() => Skip = false;
 
@@ -54,13 +55,6 @@ public sealed class NumberLock : PuzzleBehaviour, INumberLockKeys
 
     public override PuzzleContract Contract => Plays;
 
-    static readonly Operations<NumberLock> Ops = new()
-    {
-        ["check_fun"] = n => n.check_fun(),
-        ["open_fun"] = n => n.open_fun(),
-    };
-
-    protected override IOperationTable Operations => Ops;
 
     Mode LockMode =>
         order_click ? Mode.Order

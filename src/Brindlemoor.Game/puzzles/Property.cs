@@ -1,13 +1,14 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 
 namespace Brindlemoor.Game.puzzles;
 
 /// <summary>
 /// The tile record on every puzzle piece: a few integers each puzzle reads in its own way, a tag, an accumulated
 /// turn, and the piece's home state. A record placed in the scene carries the values typed there; one added at
-/// run time starts from the defaults.
+/// run time starts from the defaults. The home state is taken from the piece itself, so a scene cannot set it.
 /// </summary>
 public sealed class Property : Component
 {
@@ -18,11 +19,11 @@ public sealed class Property : Component
     /// <summary>A third integer per piece (mask order, pair number, a dial's wrap angle, on/off …).</summary>
     public int pos;
     /// <summary>Home local scale, taken on the record's first frame.</summary>
-    public Vector3 scale;
+    [RunTime] public Vector3 scale;
     /// <summary>Home local position, taken on the record's first frame.</summary>
-    public Vector3 position;
+    [RunTime] public Vector3 position;
     /// <summary>Home sorting order of the piece's sprite, taken on the record's first frame (0 without a sprite).</summary>
-    public int sort_order;
+    [RunTime] public int sort_order;
     /// <summary>A tag some puzzles read ("b_num", "button", "arrow", a group of interchangeable tiles).</summary>
     public string id = "";
     /// <summary>Accumulated turn.</summary>

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.navigation;
 
@@ -19,17 +21,21 @@ namespace Brindlemoor.Game.puzzles;
 /// <item>closing (every deactivation): the skip button hidden; unless an inner box covers the view,
 /// <see cref="ResetPuzzle"/>; in every case <see cref="OnEveryClose"/>.</item>
 /// </list>
-/// <para>A class's operation table must name what this base schedules on it: "open_fun" always, the check, and
-/// "skip_visible" when the skip button waits.</para>
+/// <para>The operations the lifecycle schedules ("skip_visible", "open_fun" and the check under its
+/// <see cref="PuzzleContract.CheckName"/>) are registered here; a class lists only its own in
+/// <see cref="OwnOperations"/> and names what it schedules itself in <see cref="Schedules"/>, which the scene load
+/// checks.</para>
 /// </summary>
 public abstract class PuzzleBehaviour : GameBehaviour
 {
     const double SkipWait = 10;
 
+    static readonly ConcurrentDictionary<Type, IOperationTable> tables = new();
+
     /// <summary>Scene-set: the skip button may appear for this puzzle.</summary>
     public bool Skip = true;
     /// <summary>The player has skipped; the check then treats the puzzle as solved.</summary>
-    public bool skip_val;
+    [RunTime] public bool skip_val;
     /// <summary>Clue gate: 0 = off; otherwise the puzzle needs the clue of its zoom view.</summary>
     public int seen_val;
     /// <summary>0 = nothing; otherwise the clue marked seen when the puzzle is solved.</summary>
@@ -43,6 +49,42 @@ public abstract class PuzzleBehaviour : GameBehaviour
 
     /// <summary>How this class plays the shared lifecycle; <see cref="PuzzleContract.Shared"/> unless it departs.</summary>
     public virtual PuzzleContract Contract => PuzzleContract.Shared;
+
+    // ---- operations by name ----------------------------------------------------------------------------
+
+    /// <summary>The lifecycle's operations and the class's own, one table per class.</summary>
+    protected sealed override IOperationTable Operations => tables.GetOrAdd(GetType(), _ =>
+    {
+        var table = new Operations<PuzzleBehaviour>
+        {
+            ["skip_visible"] = p => p.skip_visible(),
+            ["open_fun"] = p => p.open_fun(),
+            [Contract.CheckName] = p => p.check_fun(),
+        };
+        AddLayerOperations(table);
+        return table.Include(OwnOperations);
+    });
+
+    /// <summary>Operations a layer between this base and the classes registers for every class built on it.</summary>
+    private protected virtual void AddLayerOperations(Operations<PuzzleBehaviour> table) { }
+
+    /// <summary>The class's own operations by name: its deferred calls and the calls scene controls bind.</summary>
+    protected virtual IOperationTable OwnOperations => NoOperations.Instance;
+
+    /// <summary>The names the class schedules on itself besides the lifecycle's ("pos_fun", "cond_chk" …).</summary>
+    protected virtual IEnumerable<string> Schedules => [];
+
+    protected sealed override IEnumerable<string> ScheduledOperations
+    {
+        get
+        {
+            var contract = Contract;
+            var names = new List<string> { "open_fun", contract.CheckName };
+            if (contract.SkipButton == SkipTiming.AfterWait) names.Add("skip_visible");
+            names.AddRange(Schedules);
+            return names;
+        }
+    }
 
     // ---- what a class gives ----------------------------------------------------------------------------
 

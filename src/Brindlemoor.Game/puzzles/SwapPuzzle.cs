@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Engine.Tweens;
 
 namespace Brindlemoor.Game.puzzles;
@@ -30,15 +31,15 @@ public abstract class SwapPuzzle : TilePuzzle
     const float PulseFactor = 1.15f;
 
     /// <summary>First and second selected piece (in the empty-slot puzzles the second is the empty slot).</summary>
-    public GameObject? mclip1, mclip2;
+    [RunTime] public GameObject? mclip1, mclip2;
     /// <summary>The neighbour list of the first piece, looked up when the second is tapped.</summary>
-    public List<int> temp_arr = new();
+    [RunTime] public List<int> temp_arr = new();
     /// <summary>Local positions of the two pieces taken just before they trade places.</summary>
-    public Vector2 temp_pos1, temp_pos2;
+    [RunTime] public Vector2 temp_pos1, temp_pos2;
     /// <summary>The selection pulse (or pop) of the first selected piece.</summary>
-    public Tween? scale_Sequence;
+    [RunTime] public Tween? scale_Sequence;
     /// <summary>The pop of a piece sliding into a slot.</summary>
-    public Tween? swap_Sequence;
+    [RunTime] public Tween? swap_Sequence;
     /// <summary>True: only neighbours may trade places. False: any two pieces may.</summary>
     public bool move_condition = true;
 

@@ -40,15 +40,11 @@ public sealed class Swap_Puzzle_No_crop : TileSwapPuzzle
 
     public override PuzzleContract Contract => Plays;
 
-    static readonly Operations<Swap_Puzzle_No_crop> Ops = new()
-    {
-        ["skip_visible"] = p => p.skip_visible(),
-        ["check_fun"] = p => p.check_fun(),
-        ["open_fun"] = p => p.open_fun(),
-        ["pos_fun"] = p => p.pos_fun(),
-    };
+    static readonly Operations<Swap_Puzzle_No_crop> Ops = new() { ["pos_fun"] = p => p.pos_fun() };
 
-    protected override IOperationTable Operations => Ops;
+    protected override IOperationTable OwnOperations => Ops;
+
+    protected override IEnumerable<string> Schedules => ["pos_fun"];
 
     protected override NeighbourTable Neighbours => main_arr;
 

@@ -2,6 +2,7 @@ using System.Text;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 
 namespace Brindlemoor.Game.puzzles;
 
@@ -31,9 +32,9 @@ public enum PieceReset
 public abstract class TilePuzzle : PuzzleBehaviour
 {
     /// <summary>The puzzle accepts taps: cleared while a move animates or a skip runs.</summary>
-    public bool move = true;
+    [RunTime] public bool move = true;
     /// <summary>The object under the pointer at the last press that hit a collider.</summary>
-    public GameObject? current_target;
+    [RunTime] public GameObject? current_target;
     /// <summary>Number of pieces: piece i is the child "b" + i.</summary>
     public int total_objects;
     /// <summary>Piece i is right when its value equals entry i - 1.</summary>
@@ -162,6 +163,9 @@ public abstract class TilePuzzle : PuzzleBehaviour
     protected override void PlayOn() => move = true;
 
     public void move_enab_fun() => PlayOn();
+
+    private protected override void AddLayerOperations(Operations<PuzzleBehaviour> table) =>
+        table["move_enab_fun"] = p => ((TilePuzzle)p).move_enab_fun();
 
     // ---- closing ---------------------------------------------------------------------------------------
 

@@ -21,15 +21,6 @@ public sealed class backup_Swap_Puzzle1 : TileSwapPuzzle
         ans_arr = [12, 5, 1, 4, 7, 6, 3, 11, 2, 8, 10, 9];
     }
 
-    static readonly Operations<backup_Swap_Puzzle1> Ops = new()
-    {
-        ["skip_visible"] = p => p.skip_visible(),
-        ["check_fun"] = p => p.check_fun(),
-        ["open_fun"] = p => p.open_fun(),
-    };
-
-    protected override IOperationTable Operations => Ops;
-
     protected override NeighbourTable Neighbours => main_arr;
 
     protected override bool HasHintTarget => true;

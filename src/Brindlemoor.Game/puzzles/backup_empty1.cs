@@ -34,16 +34,6 @@ public sealed class backup_empty1 : SwapPuzzle
 
     public override PuzzleContract Contract => Plays;
 
-    static readonly Operations<backup_empty1> Ops = new()
-    {
-        ["skip_visible"] = p => p.skip_visible(),
-        ["check_fun"] = p => p.check_fun(),
-        ["open_fun"] = p => p.open_fun(),
-        ["move_enab_fun"] = p => p.move_enab_fun(),
-    };
-
-    protected override IOperationTable Operations => Ops;
-
     protected override NeighbourTable Neighbours => main_arr;
 
     GameObject Empty => mclip2!;

@@ -111,3 +111,14 @@ public sealed class Notes : Component
 {
     public TextAsset? text;
 }
+
+/// <summary>Schedules two names on itself but gives only one, and keeps a count at run time.</summary>
+public sealed class Ticker : Component
+{
+    static readonly Operations<Ticker> Ops = new() { ["tick"] = t => t.count++ };
+    protected override IOperationTable Operations => Ops;
+    protected internal override IEnumerable<string> ScheduledOperations => ["tick", "tock"];
+
+    [RunTime] public int count;
+    public int period;
+}

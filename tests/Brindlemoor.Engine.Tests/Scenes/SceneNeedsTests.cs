@@ -82,6 +82,22 @@ public class SceneNeedsTests
             """,
             ["inline.yaml:5:20: /a: Needy: needs child number 3, named \"3\", under /holder"]
         },
+        {
+            "a name it schedules missing from its table",
+            """
+              - name: a
+                components: [{ Ticker: { period: 2 } }]
+            """,
+            ["inline.yaml:5:20: /a: Ticker: schedules \"tock\", which is not in its operation table"]
+        },
+        {
+            "run-time state set by the scene",
+            """
+              - name: a
+                components: [{ Ticker: { period: 2, count: 3 } }]
+            """,
+            ["inline.yaml:5:41: /a: Ticker.count: is run-time state, which a scene does not set"]
+        },
     };
 
     [Theory]

@@ -5,9 +5,9 @@ namespace Brindlemoor.Game.Tests.puzzles;
 
 /// <summary>
 /// A puzzle of four pieces that trade places two at a time, any two with any two, with the answer 2, 1, 3, 4:
-/// the least a class writes on top of the swap layer (its constructor values, its deferred-call names, its taps
-/// and its move completion). The first piece pulses while selected; the glide takes 0.2 s and the check follows
-/// 0.3 s after the second tap. <see cref="Keeping"/> is the same board keeping its arrangement when closed.
+/// the least a class writes on top of the swap layer (its constructor values, its taps and its move completion).
+/// The first piece pulses while selected; the glide takes 0.2 s and the check follows 0.3 s after the second tap.
+/// <see cref="Keeping"/> is the same board keeping its arrangement when closed.
 /// </summary>
 internal class PairSwapPuzzle : SwapPuzzle
 {
@@ -19,16 +19,6 @@ internal class PairSwapPuzzle : SwapPuzzle
         ans_arr = [2, 1, 3, 4];
         move_condition = false;
     }
-
-    static readonly Operations<PairSwapPuzzle> Ops = new()
-    {
-        ["skip_visible"] = p => p.skip_visible(),
-        ["check_fun"] = p => p.check_fun(),
-        ["open_fun"] = p => p.open_fun(),
-        ["move_enab_fun"] = p => p.move_enab_fun(),
-    };
-
-    protected override IOperationTable Operations => Ops;
 
     protected override NeighbourTable Neighbours => NoTable;
 

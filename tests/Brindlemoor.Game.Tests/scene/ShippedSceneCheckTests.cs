@@ -22,6 +22,10 @@ public sealed class ShippedSceneCheckTests
             @"\n *- name: ""[678]""\n *active: false\n *components:\n[^\n]*", "",
             "needs child number 6, named \"6\", under /Canvas/tween_mc"
         },
+        {
+            "a lock whose scene marks it skipped", "zoom/zoom1.yaml", @"(answer: ""4,2,7,"", Skip: true)", "$1, skip_val: true",
+            "zoom/zoom1.yaml:58:57: /Canvas/zoom_container/zoom1/lock: NumberLock.skip_val: is run-time state, which a scene does not set"
+        },
     };
 
     [Theory]
