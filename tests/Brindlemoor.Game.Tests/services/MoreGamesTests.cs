@@ -1,12 +1,12 @@
-using System.Net;
 using System.Text;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Platform;
-using Brindlemoor.Engine.Skia;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Skia;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.services;
 using Brindlemoor.Game.Tests.core;
+using Brindlemoor.Tests;
 using SkiaSharp;
 
 namespace Brindlemoor.Game.Tests.services;
@@ -14,40 +14,11 @@ namespace Brindlemoor.Game.Tests.services;
 /// <summary>The congratulations page against a small HTTP server on the loopback address.</summary>
 public sealed class MoreGamesTests : IDisposable
 {
-    readonly HttpListener server = new();
-    readonly Dictionary<string, (int Status, byte[] Body)> routes = new();
-    readonly string baseUrl;
-    readonly CancellationTokenSource stop = new();
+    readonly LoopbackServer server = new();
     readonly HttpWebClient web = new(BrindlemoorIdentity.Value, TimeSpan.FromSeconds(5));
 
-    public MoreGamesTests()
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            int port = Random.Shared.Next(20000, 60000);
-            baseUrl = $"http://127.0.0.1:{port}/";
-            server.Prefixes.Clear();
-            server.Prefixes.Add(baseUrl);
-            try { server.Start(); break; }
-            catch (HttpListenerException) when (attempt < 20) { }
-        }
-        _ = Serve();
-    }
-
-    async Task Serve()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try { context = await server.GetContextAsync(); }
-            catch (Exception) { return; }
-            var path = context.Request.Url!.AbsolutePath;
-            var (status, body) = routes.TryGetValue(path, out var r) ? r : (404, Encoding.UTF8.GetBytes("missing"));
-            context.Response.StatusCode = status;
-            await context.Response.OutputStream.WriteAsync(body);
-            context.Response.Close();
-        }
-    }
+    Dictionary<string, (int Status, byte[] Body)> routes => server.Routes;
+    string baseUrl => server.BaseUrl;
 
     static byte[] Png(SKColor color)
     {
@@ -210,7 +181,6 @@ public sealed class MoreGamesTests : IDisposable
     public void Dispose()
     {
         web.Dispose();
-        stop.Cancel();
-        server.Close();
+        server.Dispose();
     }
 }
