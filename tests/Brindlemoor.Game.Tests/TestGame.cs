@@ -17,8 +17,8 @@ namespace Brindlemoor.Game.Tests;
 /// browser, on a data folder of its own under the temp folder, and the inactive root "Canvas" with the
 /// controller, the advert and art scripts, the sound table and the objects the controller reaches by name
 /// (Box, blur_mc, black, Menu, the inventory with its arrows and links, the title with its test button and
-/// version line, the zoom container with its backdrop, close and skip buttons and inner backdrop, and the
-/// testing overlay). A scene adds what it is about, then activates <see cref="Root"/>. The player acts
+/// version line, the zoom container with its backdrop, close and skip buttons and inner backdrop, the
+/// save-failure notice and the testing overlay). A scene adds what it is about, then activates <see cref="Root"/>. The player acts
 /// through the pointer, so every press goes through the engine's hit test.
 /// </summary>
 internal abstract class TestGame : IDisposable
@@ -106,6 +106,10 @@ internal abstract class TestGame : IDisposable
         ZoomContainer = Child(Root, "zoom_container");
         foreach (var name in new[] { "bg", "zoom_close", "skip", "ibg" }) Child(ZoomContainer, name, active: false);
         Global.zoom_container = ZoomContainer;
+
+        var notice = Child(Root, "save_notice", active: false);
+        Child(notice, "text").AddComponent<Text>();
+        Global.save_notice = notice;
 
         var testing = Child(Root, "testing_mc", active: false);
         Child(testing, "view");

@@ -11,7 +11,8 @@ public enum RuntimePlatform { Desktop, Android, Web }
 public interface IPlatformServices
 {
     RuntimePlatform Platform { get; }
-    /// <summary>The persistent data folder; it exists once this property has been read.</summary>
+    /// <summary>The persistent data folder; it exists once this property has been read, unless it cannot be made,
+    /// which is logged (empty: there is none).</summary>
     string DataFolder { get; }
     string PackageIdentifier { get; }
     /// <summary>Opens an http or https address in the browser; refuses every other scheme. False when refused
@@ -51,23 +52,48 @@ public class DesktopServices : IPlatformServices
     public bool QuitRequested { get; private set; }
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>The folder, made if missing. One that cannot be made (no home folder, a file in the way, no
+    /// permission) is logged once, naming it and the reason, and returned all the same (empty when there is no
+    /// home at all): the game runs on, every save into it fails, and the game says so.</summary>
     public string DataFolder
     {
         get
         {
-            Directory.CreateDirectory(dataFolder);
+            string? problem = null;
+            if (dataFolder.Length == 0) problem = "there is no home folder: neither XDG_DATA_HOME nor HOME is set";
+            else
+            {
+                try
+                {
+                    Directory.CreateDirectory(dataFolder);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    problem = PathKinds.Of(dataFolder) is PathKind.RegularFile or PathKind.Other ? "it is a file, not a folder" : e.Message;
+                }
+            }
+            if (problem != null && !folderProblemLogged)
+            {
+                folderProblemLogged = true;
+                log.Error($"The data folder {(dataFolder.Length == 0 ? "(none)" : dataFolder)} cannot be used ({problem}); progress will not be saved.");
+            }
             return dataFolder;
         }
     }
 
-    /// <summary>$XDG_DATA_HOME/<paramref name="folderName"/>, else ~/.local/share/<paramref name="folderName"/>.</summary>
-    public static string DefaultDataFolder(string folderName)
+    bool folderProblemLogged;
+
+    /// <summary>$XDG_DATA_HOME/<paramref name="folderName"/>, else $HOME/.local/share/<paramref name="folderName"/>.
+    /// Empty when neither names an absolute folder: a relative one would land wherever the game was started.</summary>
+    /// <param name="folderName">The game's folder name.</param>
+    /// <param name="environment">Reads an environment variable; null reads the process's own.</param>
+    public static string DefaultDataFolder(string folderName, Func<string, string?>? environment = null)
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
-            Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, folderName);
+        environment ??= Environment.GetEnvironmentVariable;
+        var xdg = environment("XDG_DATA_HOME");
+        if (Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
+        var home = environment("HOME");
+        return Path.IsPathRooted(home) ? Path.Combine(home, ".local", "share", folderName) : "";
     }
 
     public static bool IsWebAddress(string url) =>

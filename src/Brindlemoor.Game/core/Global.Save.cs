@@ -1,3 +1,6 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
+
 namespace Brindlemoor.Game.core;
 
 /// <summary>The save file: one small binary file in the data folder, rewritten whole after almost every action.</summary>
@@ -17,7 +20,17 @@ public sealed partial class Global
     public void SaveGame()
     {
         Store.Save(Progress);
+        ShowSaveNotice(Store.SaveProblem);
         if (IsWeb) SyncFiles();
+    }
+
+    /// <summary>The line that stays on screen while saves fail, so that the player knows progress is at risk;
+    /// the next save that works takes it away.</summary>
+    void ShowSaveNotice(string? problem)
+    {
+        if (save_notice == null || save_notice.ActiveSelf == (problem != null)) return;
+        if (problem != null) Need(save_notice, "text").GetComponent<Text>()!.Value = "Progress cannot be saved: " + problem;
+        save_notice.SetActive(problem != null);
     }
 
     /// <summary>Replaces the progress by the saved one. A file that cannot be read is moved aside (and logged)
@@ -33,16 +46,45 @@ public sealed partial class Global
                 SaveGame();
                 return;
         }
-        // The format keeps whatever array lengths a file holds, but the game indexes every flag up to 104: a
-        // shorter array is a file of no use to it, kept aside like a corrupt one rather than crashing later.
-        int shortest = SaveData.FlagMembers.Min(member => member.Get(data!).Length);
-        if (shortest < FlagCount)
+        if (Misfit(data!) is { } reason)
         {
-            Store.SetAside($"a flag array has {shortest} entries, the game needs {FlagCount}");
+            Store.SetAside(reason);
             SaveGame();
             return;
         }
         Progress = data!;
+    }
+
+    /// <summary>Why a save that decodes still does not fit this game, or null. The format keeps whatever a file
+    /// holds, but the game indexes every flag up to 104 and builds one inventory slot per entry, picturing the item
+    /// by its number: a file that breaks either would crash or stall the game, so it is treated as corrupt.</summary>
+    internal string? Misfit(SaveData data) => Misfit(data, GameItems());
+
+    /// <summary>Why a save does not fit a game of these <paramref name="items"/>, or null.</summary>
+    internal static string? Misfit(SaveData data, IReadOnlySet<int> items)
+    {
+        int shortest = SaveData.FlagMembers.Min(member => member.Get(data).Length);
+        if (shortest < FlagCount) return $"a flag array has {shortest} entries, the game needs {FlagCount}";
+        var inventory = data.inv_arr;
+        if (inventory.Count > items.Count + 4)
+            return $"the inventory has {inventory.Count} entries, more than the game's {items.Count} items and four empty slots";
+        for (int i = 0; i < inventory.Count; i++)
+            if (inventory[i] != 0 && !items.Contains(inventory[i]))
+                return $"inventory entry {i} is {inventory[i]}, not an item of this game";
+        return null;
+    }
+
+    /// <summary>The item numbers of this game: those the slot template pictures (child n, named n), or every
+    /// number a flag can stand for in a scene without an inventory bar.</summary>
+    HashSet<int> GameItems()
+    {
+        var items = new HashSet<int>();
+        for (int n = 1; n < FlagCount; n++)
+        {
+            if (iBox == null) items.Add(n);
+            else if (n < iBox.ChildCount && iBox.GetChild(n).Name == n.ToString(System.Globalization.CultureInfo.InvariantCulture)) items.Add(n);
+        }
+        return items;
     }
 
     /// <summary>A new game: deletes the file and replaces the progress by fresh state. The state is reset even

@@ -80,6 +80,8 @@ public sealed partial class Global : GameBehaviour
     public GameObject? tween_mc;
     public GameObject? testing_mc;
     public GameObject? Prefab_Move_effect;
+    /// <summary>The line shown while saving fails, with its words in the child "text".</summary>
+    public GameObject? save_notice;
 
     public Global()
     {
@@ -138,6 +140,7 @@ public sealed partial class Global : GameBehaviour
             needs.Set(tween_mc, nameof(tween_mc));
             needs.Child(tween_mc, "effect");
         }
+        needs.Child<Text>(save_notice, "text");
     }
 
     protected override void OnCreate() => ZIR_Script?.setup_fun();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlemoor.Engine.Platform;
 
 namespace Brindlemoor.Game.core;
 
@@ -15,48 +16,74 @@ public enum SaveLoadResult
 }
 
 /// <summary>
-/// The save file on disk. Saving never leaves a torn file: the bytes go to a temporary file in the
-/// same folder, reach the disk, and then replace the old file in one rename.
+/// The save file on disk. Saving never leaves a torn file: the bytes go to a temporary file of a new name in the
+/// same folder, reach the disk, and then replace the old file in one rename. Only a regular file is read: anything
+/// else at the path (a folder, a pipe, a device) is moved aside like a corrupt save, so that it can neither block
+/// the game nor stop every save.
 /// </summary>
 public sealed class SaveFileStore
 {
     /// <summary>Larger than any save this game could read back; such a file is not read into memory.</summary>
     private const long MaxFileLength = 16L << 20;
 
+    private const string TempMark = ".tmp";
+
     private readonly string _libraryName;
     private readonly Action<string> _logError;
     private readonly Func<DateTime> _utcNow;
+    private readonly Func<string, Stream> _createTemp;
 
-    /// <param name="dataFolder">The persistent data folder; created on the first save if missing.</param>
+    /// <param name="dataFolder">The persistent data folder; created on the first save if missing. Empty when
+    /// there is none: nothing is read and every save fails.</param>
     /// <param name="baseName">The file's base name; the file is <c>baseName + ".txt"</c>.</param>
     /// <param name="libraryName">Library name written into the file.</param>
     /// <param name="logError">Receives one line per failure.</param>
     /// <param name="utcNow">Clock for the name given to a corrupt file.</param>
     public SaveFileStore(string dataFolder, string baseName, string libraryName, Action<string> logError, Func<DateTime> utcNow)
+        : this(dataFolder, baseName, libraryName, logError, utcNow, CreateNew)
+    {
+    }
+
+    /// <param name="createTemp">Creates the temporary file for writing; tests put a failing disk here.</param>
+    internal SaveFileStore(string dataFolder, string baseName, string libraryName, Action<string> logError, Func<DateTime> utcNow,
+        Func<string, Stream> createTemp)
     {
         Folder = dataFolder;
-        FilePath = Path.Combine(dataFolder, baseName + ".txt");
-        TempPath = FilePath + ".tmp";
+        FilePath = dataFolder.Length == 0 ? "" : Path.Combine(dataFolder, baseName + ".txt");
         _libraryName = libraryName;
         _logError = logError;
         _utcNow = utcNow;
-        RemoveLeftoverTempFile();
+        _createTemp = createTemp;
+        RemoveLeftoverTempFiles();
     }
 
     public string Folder { get; }
 
+    /// <summary>The save file's path; empty when there is no data folder.</summary>
     public string FilePath { get; }
 
-    /// <summary>Where a save is written before it replaces the file.</summary>
-    public string TempPath { get; }
+    /// <summary>Why the last save failed, in a few words for the player ("disk full"); null after a good save.</summary>
+    public string? SaveProblem { get; private set; }
 
-    public bool Exists => File.Exists(FilePath);
+    /// <summary>Something is at the file's path, a file or not: start-up reads it (or moves it aside) rather than
+    /// writing a new game over it.</summary>
+    public bool Exists => FilePath.Length > 0 && PathKinds.Of(FilePath) != PathKind.Missing;
 
     public SaveLoadResult Load(out SaveData? data)
     {
         data = null;
-        if (!File.Exists(FilePath))
+        if (FilePath.Length == 0)
             return SaveLoadResult.Missing;
+        switch (PathKinds.Of(FilePath))
+        {
+            case PathKind.Missing:
+                return SaveLoadResult.Missing;
+            case PathKind.RegularFile:
+                break;
+            case var kind:
+                MoveAside(kind == PathKind.Directory ? "it is a folder, not a file" : "it is not a regular file");
+                return SaveLoadResult.Corrupt;
+        }
         try
         {
             data = SaveFileFormat.Read(ReadFile());
@@ -75,34 +102,71 @@ public sealed class SaveFileStore
         return SaveLoadResult.Corrupt;
     }
 
-    /// <summary>Writes the whole file. On failure logs, leaves the previous file as it was and returns false.</summary>
+    /// <summary>Writes the whole file. On failure leaves the previous file as it was, sets <see cref="SaveProblem"/>
+    /// and returns false; the first failure of a kind is logged, and so is the first save that works again.</summary>
     public bool Save(SaveData data)
     {
         byte[] bytes = SaveFileFormat.Write(data, _libraryName);
+        if (FilePath.Length == 0)
+            return Failed("no data folder", "there is no data folder to save in");
+        string temp = FilePath + TempMark + "-" + Guid.NewGuid().ToString("N")[..12];
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var stream = _createTemp(temp))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                if (stream is FileStream file)
+                    file.Flush(flushToDisk: true);
             }
-            File.Move(TempPath, FilePath, overwrite: true);
+            File.Move(temp, FilePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logError($"Could not save {FilePath}: {e.Message}");
-            TryDeleteTemp();
-            return false;
+            TryDelete(temp);
+            return Failed(Explain(e), e.Message);
         }
         // The rename is durable only once the folder's entry reaches the disk.
         FolderSync.Flush(Folder);
+        if (SaveProblem != null)
+            _logError($"Saving {FilePath} works again.");
+        SaveProblem = null;
         return true;
     }
+
+    private bool Failed(string problem, string detail)
+    {
+        if (problem != SaveProblem)
+            _logError($"Could not save {FilePath}: {detail}");
+        SaveProblem = problem;
+        return false;
+    }
+
+    // A new name each time, created only if nothing is there: no leftover of any kind can block it, and a
+    // pipe or a link planted under a guessed name is never opened.
+    private static Stream CreateNew(string path) =>
+        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+
+    /// <summary>The reason a save failed, in the few words the player is shown.</summary>
+    private string Explain(Exception e) => PathKinds.Of(Folder) switch
+    {
+        PathKind.RegularFile or PathKind.Other => "the data folder is a file",
+        PathKind.Missing => "no data folder",
+        _ => e switch
+        {
+            UnauthorizedAccessException => "no permission to write",
+            { HResult: 28 or 122 } => "disk full",                   // ENOSPC, EDQUOT
+            { HResult: 30 } => "the disk is read-only",               // EROFS
+            { HResult: 13 or 1 } => "no permission to write",        // EACCES, EPERM
+            _ => "a disk error",
+        },
+    };
 
     /// <summary>Removes the save file; a missing file is fine. On failure logs and returns false.</summary>
     public bool Delete()
     {
+        if (FilePath.Length == 0)
+            return true;
         try
         {
             File.Delete(FilePath);
@@ -133,11 +197,14 @@ public sealed class SaveFileStore
     {
         string stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = FilePath + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+        for (int n = 2; PathKinds.Of(aside) != PathKind.Missing; n++)
             aside = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, aside);
+            if (PathKinds.Of(FilePath) == PathKind.Directory)
+                Directory.Move(FilePath, aside);
+            else
+                File.Move(FilePath, aside);
             _logError($"Save file {FilePath} is corrupt ({reason}); moved it to {aside} and starting a new game.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -146,28 +213,35 @@ public sealed class SaveFileStore
         }
     }
 
-    private void RemoveLeftoverTempFile()
+    /// <summary>Temporary files of saves that a killed run never finished. Only regular files are removed; anything
+    /// else under such a name is left alone, and no longer in the way.</summary>
+    private void RemoveLeftoverTempFiles()
     {
+        if (Folder.Length == 0 || PathKinds.Of(Folder) != PathKind.Directory)
+            return;
         try
         {
-            if (File.Exists(TempPath))
-                File.Delete(TempPath);
+            foreach (string leftover in Directory.EnumerateFileSystemEntries(Folder, Path.GetFileName(FilePath) + TempMark + "*"))
+            {
+                if (PathKinds.Of(leftover) == PathKind.RegularFile)
+                    File.Delete(leftover);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logError($"Could not remove the unfinished save {TempPath}: {e.Message}");
+            _logError($"Could not remove the unfinished saves in {Folder}: {e.Message}");
         }
     }
 
-    private void TryDeleteTemp()
+    private static void TryDelete(string path)
     {
         try
         {
-            File.Delete(TempPath);
+            File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing more to do: the next save truncates it, the next start removes it.
+            // Nothing more to do: the next start removes it.
         }
     }
 }

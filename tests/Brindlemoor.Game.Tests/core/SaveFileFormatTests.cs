@@ -1,9 +1,10 @@
 using Brindlemoor.Game.core;
+using Xunit.Abstractions;
 using static Brindlemoor.Game.Tests.core.SaveFixtures;
 
 namespace Brindlemoor.Game.Tests.core;
 
-public class SaveFileFormatTests
+public class SaveFileFormatTests(ITestOutputHelper output)
 {
     private const string Library = SaveFileFormat.GameLibraryName;
 
@@ -207,31 +208,46 @@ public class SaveFileFormatTests
         Assert.Contains(reason, e.Message);
     }
 
+    /// <summary>A seeded mutation loop over the reader and the check that a save fits the game: single and
+    /// multiple byte mutations of a good file, random buffers, and well-formed files with hostile inventories.
+    /// Whatever reads must pass or fail the fit check without an exception, and what passes it must be a save the
+    /// inventory bar can picture. BRINDLEMOOR_FUZZ_CASES sets the rounds of the random parts (1000 here) and
+    /// BRINDLEMOOR_FUZZ_SEED the seed (see README, "Test").</summary>
     [Fact]
     public void Mutated_and_random_input_gives_a_save_or_the_corrupt_error_only()
     {
-        var seed = new Random(20240611);
+        int rounds = int.TryParse(Environment.GetEnvironmentVariable("BRINDLEMOOR_FUZZ_CASES"), out var r) ? r : 1000;
+        int seedValue = int.TryParse(Environment.GetEnvironmentVariable("BRINDLEMOOR_FUZZ_SEED"), out var s) ? s : 20240611;
+        var seed = new Random(seedValue);
+        var items = Enumerable.Range(1, 16).ToHashSet();   // the shipped game's slot pictures
         var data = new SaveData();
         data.inv_arr.Add(12);
         data.hit_arr[3] = true;
         byte[] good = Write(data);
-        int cases = 0;
+        int cases = 0, crashes = 0, misfits = 0;
+        long slowest = 0;
+        string? firstCrash = null;
 
         void Check(byte[] input)
         {
             cases++;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 SaveData loaded = SaveFileFormat.Read(input);
                 _ = Write(loaded); // whatever was accepted must be savable again
+                if (Global.Misfit(loaded, items) != null) misfits++;
+                else Assert.True(loaded.inv_arr.Count <= items.Count + 4 && loaded.inv_arr.All(n => n == 0 || items.Contains(n)));
             }
             catch (SaveFileCorruptException)
             {
             }
             catch (Exception e)
             {
-                Assert.Fail($"case {cases}: {e.GetType().Name}: {e.Message}\n{Convert.ToHexString(input)}");
+                crashes++;
+                firstCrash ??= $"case {cases}: {e.GetType().Name}: {e.Message}\n{Convert.ToHexString(input)}";
             }
+            slowest = Math.Max(slowest, (long)System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
         // Every position with a random value, and every position with the extreme values.
@@ -244,21 +260,28 @@ public class SaveFileFormatTests
                 Check(mutated);
             }
         }
-        for (int n = 0; n < 1000; n++)
+        for (int n = 0; n < rounds; n++)
         {
             byte[] mutated = (byte[])good.Clone();
             for (int k = seed.Next(2, 8); k > 0; k--)
                 mutated[seed.Next(mutated.Length)] = (byte)seed.Next(256);
             Check(mutated[..seed.Next(mutated.Length + 1)]);
-        }
-        for (int n = 0; n < 1000; n++)
-        {
+
             // Random tails after a valid header reach past the header check.
             byte[] random = new byte[seed.Next(0, 300)];
             seed.NextBytes(random);
             Check(random);
             Check([.. good[..17], .. random]);
+
+            // Files that decode: inventories of any length and content, from the game's items to the extremes.
+            var hostile = new SaveData { resume = true };
+            for (int k = seed.Next(3) == 0 ? seed.Next(0, 40_000) : seed.Next(0, 30); k > 0; k--)
+                hostile.inv_arr.Add(seed.Next(4) switch { 0 => seed.Next(), 1 => -seed.Next(), 2 => seed.Next(0, 20), _ => int.MaxValue - seed.Next(2) });
+            Check(Write(hostile));
         }
+
+        output.WriteLine($"save fuzz: seed {seedValue}, {cases} cases, {crashes} crashes, {misfits} read but did not fit, slowest case {slowest} ms");
+        Assert.True(crashes == 0, $"{crashes} crashes, the first: {firstCrash}");
         Assert.True(cases > 5000);
     }
 

@@ -1,3 +1,4 @@
+using Brindlemoor.Engine.Platform;
 using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Game.Tests.core;
@@ -114,44 +115,114 @@ public sealed class SaveFileStoreTests : IDisposable
     }
 
     [Fact]
-    public void Unfinished_save_of_a_killed_run_is_removed_at_start()
+    public void Unfinished_saves_of_a_killed_run_are_removed_at_start_and_nothing_left_there_blocks_a_save()
     {
         var first = NewStore();
         first.Save(SomeProgress());
-        File.WriteAllText(first.TempPath, "half a save");
+        string path = first.FilePath;
+        File.WriteAllText(path + ".tmp", "half a save");
+        File.WriteAllText(path + ".tmp-5f3a09c1d2e4", "another half");
+        Directory.CreateDirectory(path + ".tmp-stale");
+        MakeFifo(path + ".tmp-pipe");
 
         var store = NewStore();
 
-        Assert.False(File.Exists(store.TempPath));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(path + ".tmp-5f3a09c1d2e4"));
         Assert.Equal(SaveLoadResult.Loaded, store.Load(out SaveData? data));
         Assert.Equal([0, 0, 0, 0, 12], data!.inv_arr);
+        Assert.True(store.Save(new SaveData()));
+        Assert.Empty(_errors);
     }
 
-    public static TheoryData<string> Sabotages => ["temporary file cannot be created", "disk full"];
+    public static TheoryData<string, string> Sabotages => new()
+    {
+        // how the temporary file fails, what the player is told
+        { "disk full", "disk full" },
+        { "no permission", "no permission to write" },
+    };
 
     [Theory]
     [MemberData(nameof(Sabotages))]
-    public void Failed_save_logs_keeps_the_old_file_and_the_next_save_tries_again(string sabotage)
+    public void Failed_save_logs_once_keeps_the_old_file_and_the_next_save_tries_again(string sabotage, string problem)
     {
-        var store = NewStore();
+        bool broken = false;
+        // Running as root makes permission bits useless, so the failing disk comes in where the file is made.
+        var store = new SaveFileStore(_folder, "brindlemoor", SaveFileFormat.GameLibraryName, _errors.Add, () => Now, path =>
+            !broken ? new FileStream(path, FileMode.CreateNew, FileAccess.Write)
+            : sabotage == "disk full" ? new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)
+            : throw new UnauthorizedAccessException($"Access to the path '{path}' is denied."));
         store.Save(SomeProgress());
         byte[] old = File.ReadAllBytes(store.FilePath);
-        // Running as root makes permission bits useless, so block the temporary path itself.
-        if (sabotage == "disk full")
-            File.CreateSymbolicLink(store.TempPath, "/dev/full");
-        else
-            Directory.CreateDirectory(store.TempPath);
+        broken = true;
 
         Assert.False(store.Save(new SaveData()));
+        Assert.False(store.Save(new SaveData()));
 
+        Assert.Equal(problem, store.SaveProblem);
         Assert.Equal(old, File.ReadAllBytes(store.FilePath));
-        string error = Assert.Single(_errors);
-        Assert.StartsWith("Could not save " + store.FilePath, error);
+        Assert.StartsWith("Could not save " + store.FilePath, Assert.Single(_errors));
+        Assert.Equal(["brindlemoor.txt"], Directory.GetFiles(_folder).Select(Path.GetFileName));
 
-        if (Directory.Exists(store.TempPath))
-            Directory.Delete(store.TempPath);
+        broken = false;
         Assert.True(store.Save(new SaveData()));
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(["Could not save " + store.FilePath, "Saving " + store.FilePath + " works again."],
+            _errors.Select(e => e.StartsWith("Could not") ? e[..("Could not save " + store.FilePath).Length] : e));
         Assert.Equal(SaveFileFormat.Write(new SaveData(), SaveFileFormat.GameLibraryName), File.ReadAllBytes(store.FilePath));
+    }
+
+    public static TheoryData<string, string> NotFiles => new()
+    {
+        // what sits at the save's path, the reason logged
+        { "folder", "it is a folder, not a file" },
+        { "named pipe", "it is not a regular file" },
+        { "link to a device", "it is not a regular file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public async Task Only_a_regular_file_is_read_anything_else_is_moved_aside(string kind, string reason)
+    {
+        Directory.CreateDirectory(_folder);
+        string path = Path.Combine(_folder, "brindlemoor.txt");
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); break;
+            case "named pipe": MakeFifo(path); break;
+            default: File.CreateSymbolicLink(path, "/dev/zero"); break;
+        }
+        var store = NewStore();
+        Assert.True(store.Exists);
+
+        // Opening a pipe for reading waits for a writer forever: a wrong read shows as a load that never ends.
+        var load = Task.Run(() => store.Load(out _));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+
+        Assert.Equal(SaveLoadResult.Corrupt, await load);
+        string error = Assert.Single(_errors);
+        Assert.Contains($"({reason}); moved it to {path}.corrupt-20240305T140709Z", error);
+        Assert.NotEqual(PathKind.Missing, PathKinds.Of(path + ".corrupt-20240305T140709Z"));
+        Assert.True(store.Save(SomeProgress()));
+        Assert.Equal(SaveLoadResult.Loaded, store.Load(out _));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_nothing_is_read_and_every_save_fails()
+    {
+        var store = NewStore("");
+
+        Assert.False(store.Exists);
+        Assert.Equal(SaveLoadResult.Missing, store.Load(out _));
+        Assert.False(store.Save(new SaveData()));
+        Assert.Equal("no data folder", store.SaveProblem);
+    }
+
+    static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]
@@ -165,6 +236,7 @@ public sealed class SaveFileStoreTests : IDisposable
         Assert.False(store.Save(new SaveData()));
 
         Assert.StartsWith("Could not save ", Assert.Single(_errors));
+        Assert.Equal("no data folder", store.SaveProblem);
         Assert.Equal(SaveLoadResult.Missing, store.Load(out _));
     }
 }
