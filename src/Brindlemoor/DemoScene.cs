@@ -68,7 +68,7 @@ static class DemoScene
         // Interface texts live under a canvas scaled to pixels: one local unit is one canvas pixel.
         var canvas = world.CreateObject("Canvas");
         canvas.LocalScale = new Vector3(0.01f, 0.01f, 1);
-        Label(world, canvas, "Title", "Brindlemoor", "display", 96, TitleBox, new Color(0.96f, 0.92f, 0.84f));
+        Label(world, canvas, "Title", world.Identity.Name, "display", 96, TitleBox, new Color(0.96f, 0.92f, 0.84f));
         Label(world, canvas, "Subtitle", "An escape from a manor on the moor", "ui", 28, (290, 290, 700, 50), new Color(0.8f, 0.78f, 0.74f));
         Label(world, canvas, "Hint", "Escape quits \u2014 F11 or Alt+Enter toggles fullscreen", "ui", 20, (340, 660, 600, 40), new Color(0.6f, 0.6f, 0.62f));
 
