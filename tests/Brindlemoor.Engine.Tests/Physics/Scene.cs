@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
+using Brindlemoor.Engine.Time;
 
 namespace Brindlemoor.Engine.Tests.Physics;
 
@@ -41,6 +42,6 @@ static class Scene
 
     public static void Run(GameWorld world, double seconds, double frame = Frame)
     {
-        for (double t = 0; t < seconds - 1e-9; t += frame) world.Step(frame);
+        for (double t = 0; !Deadline.Reached(t, seconds); t += frame) world.Step(frame);
     }
 }

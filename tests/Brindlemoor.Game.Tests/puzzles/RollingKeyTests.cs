@@ -6,6 +6,8 @@ using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.puzzles;
+using Brindlemoor.Game.Tests.scene;
+using Brindlemoor.Tests;
 
 namespace Brindlemoor.Game.Tests.puzzles;
 
@@ -33,23 +35,11 @@ public sealed class RollingKeyTests : IDisposable
         Directory.Delete(dataFolder, recursive: true);
     }
 
-    static string Fixture(string file)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Brindlemoor.Game.Tests.csproj")))
-                return Path.Combine(dir.FullName, "Fixtures", "puzzles", file);
-        throw new DirectoryNotFoundException("the test project's Fixtures folder");
-    }
+    static string Fixture(string file) =>
+        Path.Combine(ProjectFolder.Of("Brindlemoor.Game.Tests.csproj"), "Fixtures", "puzzles", file);
 
-    HeadlessHostOptions Options(RuntimePlatform platform) => new()
-    {
-        ScenePath = Fixture("rolling_key.yaml"),
-        ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-        ComponentAssemblies = [typeof(Global).Assembly],
-        Platform = platform,
-        Seed = 5,
-        DataFolder = dataFolder,
-    };
+    HeadlessHostOptions Options(RuntimePlatform platform) =>
+        HeadlessGame.Options(Fixture("rolling_key.yaml"), ShippedScene.ContentRoot, dataFolder, seed: 5, platform);
 
     GameHarness Start(RuntimePlatform platform)
     {
@@ -328,14 +318,8 @@ public sealed class RollingKeyTests : IDisposable
             .Replace("name: ans_door", "name: open_door");
         var broken = Path.Combine(dataFolder, "broken.yaml");
         File.WriteAllText(broken, scene);
-        var options = Options(RuntimePlatform.Desktop);
-        var error = Assert.Throws<Engine.Scenes.SceneLoadException>(() => new GameHarness(new HeadlessHostOptions
-        {
-            ScenePath = broken,
-            ContentRoot = options.ContentRoot,
-            ComponentAssemblies = options.ComponentAssemblies,
-            DataFolder = dataFolder,
-        }));
+        var error = Assert.Throws<Engine.Scenes.SceneLoadException>(() =>
+            new GameHarness(HeadlessGame.Options(broken, ShippedScene.ContentRoot, dataFolder, seed: null)));
         Assert.Contains("has 4 errors", error.Message);
         Assert.Contains("/hand: Rotate_Hand1.Wheel: must be set", error.Message);
         Assert.Contains("/hand: Rotate_Hand1: needs an object \"ans_door\" under /Canvas/zoom_container/zoom5/hand", error.Message);
