@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.puzzles;
@@ -25,9 +27,11 @@ public class PuzzleContractTableTests
     /// <param name="PlayRight">The moves that make the opened board right, up to the moment its check runs.</param>
     /// <param name="ClueNeeded">The board's clue gate is on: a right arrangement needs the view's clue.</param>
     /// <param name="GateFailure">What a right arrangement with the clue unseen writes (null: nothing).</param>
+    /// <param name="SolvesView">Solving marks the zoom view solved and the reveal closes it; a class whose flag is
+    /// elsewhere leaves both alone (its <see cref="PlayRight"/> checks that flag).</param>
     internal sealed record Row(string Class, Func<RuntimePlatform, PuzzleScene> Build, Action<PuzzleScene> PlayRight,
         SkipShows Skip, bool SkipNotice, bool TestOverlay, bool SkipAdvert, double SkipCheckDelay, bool ClueNeeded,
-        Line? GateFailure, string SolvedLine, double RevealDelay);
+        Line? GateFailure, string SolvedLine, double RevealDelay, bool SolvesView = true);
 
     static readonly Row[] Table =
     [
@@ -59,6 +63,32 @@ public class PuzzleContractTableTests
         new(nameof(backup_swap_empty1), Tiles<backup_swap_empty1>(4, view: true), scene => PlayMoves(scene, "walk", 0.55),
             SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
             ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        // The rolling key's two halves: no overlay, no skip, no clue gate, door 50 instead of the view's flag, and
+        // the open door 1.5 s after the goal while the view stays open.
+        new(nameof(Roll_Key), RollingBoard, scene =>
+            {
+                scene.Press(scene.Puzzle.Find("right")!.Position);
+                scene.Wait(2);
+                scene.Release();
+                Assert.True(scene.Global.door_arr[Roll_Key.SolvedDoor], "the key never reached the goal");
+            },
+            SkipShows.Never, SkipNotice: false, TestOverlay: false, SkipAdvert: false, SkipCheckDelay: 0,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "Truehit..name...door", RevealDelay: 1.5, SolvesView: false),
+        new(nameof(Rotate_Hand1), RollingBoard, scene =>
+            {
+                scene.Wait(0.5);   // the key drops off the place where the hand takes hold
+                scene.Press(new Vector3(-2, 0, 0));
+                for (int i = 1; i <= 25; i++)
+                {
+                    scene.PointAt(new Vector3(-2 * MathF.Cos(i * MathF.PI / 180), 2 * MathF.Sin(i * MathF.PI / 180), 0));
+                    scene.Frames();
+                }
+                scene.Release();
+                scene.Wait(2);
+                Assert.True(scene.Global.door_arr[Roll_Key.SolvedDoor], "the key never reached the goal");
+            },
+            SkipShows.Never, SkipNotice: false, TestOverlay: false, SkipAdvert: false, SkipCheckDelay: 0,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "Truehit..name...door", RevealDelay: 1.5, SolvesView: false),
     ];
 
     public static TheoryData<string> Classes => new(Table.Select(row => row.Class));
@@ -100,6 +130,46 @@ public class PuzzleContractTableTests
             if (view) PuzzleScene.Touchable(scene.Puzzle, "view", new Vector2(4.5f, 2));
             scene.Puzzle.AddComponent<T>();
         }, platform);
+
+    /// <summary>The rolling-key board at its plainest: a floor that the hand turns, the key dropping onto it from
+    /// its home, the goal further right on the floor, and the arrow controls.</summary>
+    static PuzzleScene RollingBoard(RuntimePlatform platform) => new(ZoomNumber, scene =>
+    {
+        var root = scene.Puzzle;
+        var press = root.AddComponent<BoxCollider2D>();
+        press.Size = new Vector2(5, 5);
+        press.IsTrigger = true;
+        root.AddComponent<Property>();
+        var board = PuzzleScene.Child(root, "shadow");
+        board.AddComponent<Rigidbody2D>().IsKinematic = true;
+        var floor = board.AddComponent<BoxCollider2D>();
+        floor.Size = new Vector2(4, 0.2f);
+        floor.Offset = new Vector2(0, -1);
+        PuzzleScene.Child(board, "door");
+        root.AddComponent<Rotate_Hand1>().Wheel = board;
+
+        var key = PuzzleScene.Child(root, "ball");
+        key.LocalPosition = new Vector3(-1.828f, 0, 0);
+        key.AddComponent<CircleCollider2D>().Radius = 0.22f;
+        key.AddComponent<Rigidbody2D>().Mass = 1;
+        key.AddComponent<Property>();
+        key.AddComponent<Roll_Key>();
+        key.AddComponent<hit_check_Roll_Key>();
+
+        var goal = PuzzleScene.Child(root, "door");
+        goal.LocalPosition = new Vector3(1.2f, -1.2f, 0);
+        var zone = goal.AddComponent<BoxCollider2D>();
+        zone.Size = new Vector2(0.6f, 2.4f);
+        zone.IsTrigger = true;
+        goal.AddComponent(new Animation { Clips = [new AnimationClip { Name = "open" }] });
+        PuzzleScene.Child(root, "ans_door", active: false);
+        foreach (var (arrow, x) in new[] { ("up", 3.4f), ("left", 2.9f), ("right", 3.9f) })
+        {
+            var control = PuzzleScene.Touchable(root, arrow, new Vector2(x, 0.5f));
+            control.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+            control.AddComponent<Property>().id = "arrow";
+        }
+    }, platform);
 
     /// <summary>The moves the search finds for a slot board, each tapped and waited out.</summary>
     static void PlayMoves(PuzzleScene scene, string board, double check)
@@ -166,10 +236,10 @@ public class PuzzleContractTableTests
         using var scene = row.Build(RuntimePlatform.Desktop);
         scene.Open();
         row.PlayRight(scene);
-        Assert.Equal(!row.ClueNeeded, scene.Solved);
+        Assert.Equal(row.SolvesView && !row.ClueNeeded, scene.Solved);
         if (row.GateFailure is { } line)
             Assert.True(line.Error ? scene.LoggedError(line.Text) : scene.Logged(line.Text));
-        if (row.ClueNeeded) Assert.True(scene.View.ActiveInHierarchy);
+        if (row.ClueNeeded || !row.SolvesView) Assert.True(scene.View.ActiveInHierarchy);
     }
 
     /// <summary>Runs frames until the condition holds (at most 2 s) and returns the game time it first held.</summary>
