@@ -9,15 +9,15 @@ public static class HeadlessGame
 {
     public static HeadlessHostOptions Options(string scenePath, string contentRoot, string? dataFolder, int? seed,
         RuntimePlatform platform = RuntimePlatform.Desktop, string? logFile = null) => new()
-    {
-        ScenePath = scenePath,
-        ContentRoot = contentRoot,
-        ComponentAssemblies = [typeof(Global).Assembly],
-        Identity = BrindlemoorIdentity.Value,
-        Platform = platform,
-        Seed = seed,
-        DataFolder = dataFolder,
-        LogFile = logFile,
-        StateDump = GlobalStateDump.Of,
-    };
+        {
+            ScenePath = scenePath,
+            ContentRoot = contentRoot,
+            ComponentAssemblies = [typeof(Global).Assembly],
+            Identity = BrindlemoorIdentity.Value,
+            Platform = platform,
+            Seed = seed,
+            DataFolder = dataFolder,
+            LogFile = logFile,
+            StateDump = GlobalStateDump.Of,
+        };
 }
