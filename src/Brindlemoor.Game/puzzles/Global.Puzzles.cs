@@ -6,6 +6,7 @@ namespace Brindlemoor.Game.core;
 /// skip button of the zoom container reaches whichever puzzle is open.</summary>
 public sealed partial class Global
 {
-    /// <summary>The puzzle whose view is open: set by the puzzle when its view opens, cleared when it closes.</summary>
+    /// <summary>The puzzle whose view is open: set by the puzzle when its view opens, cleared when it closes. A view
+    /// holds one puzzle; were there two, the one activated last would take the skip.</summary>
     public PuzzleBehaviour? OpenPuzzle { get; internal set; }
 }
