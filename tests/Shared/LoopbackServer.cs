@@ -29,6 +29,10 @@ internal sealed class LoopbackServer : IDisposable
     public Dictionary<string, (int Status, byte[] Body)> Routes { get; } = new();
     /// <summary>Paths whose body goes out in chunks, with no length given beforehand.</summary>
     public HashSet<string> Chunked { get; } = new();
+    /// <summary>Paths that answer with a redirect to the given address.</summary>
+    public Dictionary<string, string> Redirects { get; } = new();
+    /// <summary>Paths whose declared body comes one byte a second: a server that never quite finishes.</summary>
+    public HashSet<string> Dripping { get; } = new();
     /// <summary>The user agent of every request, in the order they came.</summary>
     public List<string> UserAgents { get; } = new();
 
@@ -42,18 +46,45 @@ internal sealed class LoopbackServer : IDisposable
             var path = context.Request.Url!.AbsolutePath;
             lock (UserAgents) UserAgents.Add(context.Request.UserAgent ?? "");
             var (status, body) = Routes.TryGetValue(path, out var r) ? r : (404, Encoding.UTF8.GetBytes("missing"));
+            if (Redirects.TryGetValue(path, out var location))
+            {
+                (status, body) = (302, []);
+                context.Response.Headers["Location"] = location;
+            }
             context.Response.StatusCode = status;
             if (Chunked.Contains(path)) context.Response.SendChunked = true;
             else context.Response.ContentLength64 = body.Length;
             try
             {
-                await context.Response.OutputStream.WriteAsync(body);
-                context.Response.Close();
+                if (Dripping.Contains(path)) _ = Drip(context, body);
+                else
+                {
+                    await context.Response.OutputStream.WriteAsync(body);
+                    context.Response.Close();
+                }
             }
             catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
             {
                 // the client gave up on the body
             }
+        }
+    }
+
+    async Task Drip(HttpListenerContext context, byte[] body)
+    {
+        try
+        {
+            foreach (byte b in body)
+            {
+                await context.Response.OutputStream.WriteAsync(new[] { b }, stop.Token);
+                await context.Response.OutputStream.FlushAsync(stop.Token);
+                await Task.Delay(1000, stop.Token);
+            }
+            context.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or OperationCanceledException)
+        {
+            // the client gave up, or the server stops
         }
     }
 

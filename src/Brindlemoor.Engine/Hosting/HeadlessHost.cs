@@ -68,7 +68,8 @@ public sealed class HeadlessHost : IDisposable
         }
         catch (SceneLoadException e)
         {
-            log.Error(e.Message);
+            // One log entry per fault: entries are single lines.
+            foreach (var line in e.Message.Split('\n')) log.Error(line);
             throw;
         }
     }

@@ -39,9 +39,32 @@ public sealed class DebugLog
 
     void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text, now());
+        var line = new LogLine(level, Escape(text), now());
         lines.Add(line);
         foreach (var sink in sinks) sink(line);
+    }
+
+    /// <summary>The text with its control characters written out (\n, \r, \t, \0, else \u001b): one entry is
+    /// one line, so text from outside (an address, a file name) cannot start a line of its own.</summary>
+    public static string Escape(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '\n': b.Append("\\n"); break;
+                case '\r': b.Append("\\r"); break;
+                case '\t': b.Append("\\t"); break;
+                case '\0': b.Append("\\0"); break;
+                default:
+                    if (char.IsControl(c)) b.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    else b.Append(c);
+                    break;
+            }
+        }
+        return b.ToString();
     }
 
     /// <summary>Writes every line to a text writer as "[time] level: text".</summary>

@@ -96,8 +96,11 @@ public class DesktopServices : IPlatformServices
         return Path.IsPathRooted(home) ? Path.Combine(home, ".local", "share", folderName) : "";
     }
 
+    /// <summary>An absolute http or https address without control characters: the address parser drops some of
+    /// them and an opener may cut the address at a NUL, so such an address is not what it looks like.</summary>
     public static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        !url.Any(char.IsControl)
+        && Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>The line every build writes for an address it will not open.</summary>
     public static void LogRefused(DebugLog log, string url) => log.Warning($"refused to open a non-web address: {url}");

@@ -43,18 +43,24 @@ public interface IWebClient
     WebRequest Get(string url);
 }
 
+/// <summary>Downloads over HTTP. Every request ends, done or failed, within the time-out, which covers the whole
+/// request: redirects, headers and the body to its last byte. Redirects are followed by hand, a few at most and only
+/// to http and https addresses.</summary>
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
     public const int DefaultMaxBodyBytes = 1 << 20;
+    const int MaxRedirects = 5;
     readonly HttpClient http;
     readonly int maxBodyBytes;
+    readonly TimeSpan timeout;
 
     /// <param name="identity">The game the requests name as their user agent.</param>
     /// <param name="timeout">How long a request may take in all; 15 s by default.</param>
     /// <param name="maxBodyBytes">The largest body taken; a larger one fails the request.</param>
     public HttpWebClient(GameIdentity identity, TimeSpan? timeout = null, int maxBodyBytes = DefaultMaxBodyBytes)
     {
-        http = new HttpClient { Timeout = timeout ?? TimeSpan.FromSeconds(15) };
+        this.timeout = timeout ?? TimeSpan.FromSeconds(15);
+        http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
         http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue(identity.Name, identity.Version));
         this.maxBodyBytes = maxBodyBytes;
     }
@@ -73,33 +79,66 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     async Task Run(WebRequest request)
     {
+        using var deadline = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await http.GetAsync(request.Url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            if (response.Content.Headers.ContentLength > maxBodyBytes)
+            var url = new Uri(request.Url);
+            for (int redirects = 0; ; redirects++)
             {
-                request.Fail($"body of {response.Content.Headers.ContentLength} bytes is over the cap");
-                return;
-            }
-            await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
-            var body = new MemoryStream();
-            var buffer = new byte[16384];
-            int read;
-            while ((read = await stream.ReadAsync(buffer).ConfigureAwait(false)) > 0)
-            {
-                if (body.Length + read > maxBodyBytes)
+                using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                if (IsRedirect(response.StatusCode))
                 {
-                    request.Fail("body is over the cap");
+                    var next = response.Headers.Location is { } location ? new Uri(url, location) : null;
+                    if (next == null || !DesktopServices.IsWebAddress(next.AbsoluteUri))
+                        request.Fail("redirected to an address that is not http or https");
+                    else if (redirects == MaxRedirects)
+                        request.Fail($"more than {MaxRedirects} redirects");
+                    else
+                    {
+                        url = next;
+                        continue;
+                    }
                     return;
                 }
-                body.Write(buffer, 0, read);
+                await ReadBody(request, response, deadline.Token).ConfigureAwait(false);
+                return;
             }
-            request.Finish((int)response.StatusCode, body.ToArray());
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
+            request.Fail($"no complete answer within {timeout.TotalSeconds:0.#} s");
+        }
+        catch (Exception e)
+        {
+            // Whatever the network or the address parser throws, the request ends as a network error: a request
+            // left pending would stop everything waiting for it.
             request.Fail(e.Message);
         }
+    }
+
+    static bool IsRedirect(System.Net.HttpStatusCode status) => (int)status is 301 or 302 or 303 or 307 or 308;
+
+    async Task ReadBody(WebRequest request, HttpResponseMessage response, CancellationToken token)
+    {
+        if (response.Content.Headers.ContentLength > maxBodyBytes)
+        {
+            request.Fail($"body of {response.Content.Headers.ContentLength} bytes is over the cap");
+            return;
+        }
+        await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var body = new MemoryStream();
+        var buffer = new byte[16384];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > maxBodyBytes)
+            {
+                request.Fail("body is over the cap");
+                return;
+            }
+            body.Write(buffer, 0, read);
+        }
+        request.Finish((int)response.StatusCode, body.ToArray());
     }
 
     public void Dispose() => http.Dispose();

@@ -111,12 +111,23 @@ public sealed class MoreGamesTests : IDisposable
         Assert.Equal(adverts, page.PluginCalls.Count(c => c == "gd_ad_fun") - before);
     }
 
-    [Fact]
-    public void Six_entries_fill_four_tiles_and_a_failing_icon_leaves_only_its_tile_inert()
+    [Theory]
+    [InlineData("a failed status")]
+    [InlineData("a redirect to javascript:")]
+    [InlineData("a redirect to file:")]
+    [InlineData("a body that never ends")]
+    public void Six_entries_fill_four_tiles_and_a_failing_icon_leaves_only_its_tile_inert(string failure)
     {
         for (int i = 1; i <= 6; i++) routes[$"/icon{i}.png"] = (200, Png(SKColors.Gold));
-        routes["/icon2.png"] = (500, Encoding.UTF8.GetBytes("broken"));
-        var (game, page) = OpenPage(ListOf(6));
+        using var impatient = new HttpWebClient(BrindlemoorIdentity.Value, TimeSpan.FromSeconds(1));
+        switch (failure)
+        {
+            case "a failed status": routes["/icon2.png"] = (500, Encoding.UTF8.GetBytes("broken")); break;
+            case "a redirect to javascript:": server.Redirects["/icon2.png"] = "javascript:alert(1)"; break;
+            case "a redirect to file:": server.Redirects["/icon2.png"] = "file:///etc/passwd"; break;
+            default: server.Dripping.Add("/icon2.png"); break;
+        }
+        var (game, page) = OpenPage(ListOf(6), client: impatient);
         using var _g = game;
         RunUntil(game, () => Icon(game, 4) != null);
 
