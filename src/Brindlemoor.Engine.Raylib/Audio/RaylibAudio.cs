@@ -179,6 +179,20 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         else UnloadSoundAlias(voice.Sound);
     }
 
+    /// <summary>Silences and lets go of every sound a world played: the world is done with.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var (source, voice) in voices.ToList())
+        {
+            if (DeviceReady)
+            {
+                if (voice.IsMusic) StopMusicStream(voice.Music);
+                else StopSound(voice.Sound);
+            }
+            Release(source, voice);
+        }
+    }
+
     public void Dispose()
     {
         if (!DeviceReady) return;

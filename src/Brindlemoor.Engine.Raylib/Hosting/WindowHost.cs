@@ -93,25 +93,44 @@ public sealed class WindowHost
         PresentLoading(0.1f, titleFont);
 
         using var audio = RaylibAudio.Open(options.ContentRoot, log, options.UseAudioDevice);
-        RaylibScreenCapture? made = null;
-        var world = makeWorld(new WindowDevices(audio, services => made = new RaylibScreenCapture(services, log)));
-        using var capture = made ?? throw new InvalidOperationException("the world was made without the window's screen capture");
         using var rasteriser = new RaylibArtRasteriser(options.ContentRoot);
         using var art = new ArtCache<SKBitmap, GpuArt>(rasteriser, ArtWorkers) { Scale = box.Scale };
-        using var textures = new TextureResolver(art, capture, log);
         using var masks = new MaskShader();
-        var drawer = new FrameDrawer(textures, new TextPainter(fonts), masks);
         var cursor = new CursorPainter(art, rasteriser, log);
         using var input = new WindowInput(log);
 
+        // A game that asks to restart is made afresh from its scene; the window, the faces, the sound device and
+        // the pictures already drawn stay.
+        bool firstWorld = true;
+        while (true)
+        {
+            RaylibScreenCapture? made = null;
+            var world = makeWorld(new WindowDevices(audio, services => made = new RaylibScreenCapture(services, log)));
+            using var capture = made ?? throw new InvalidOperationException("the world was made without the window's screen capture");
+            using var textures = new TextureResolver(art, capture, log);
+            var drawer = new FrameDrawer(textures, new TextPainter(fonts), masks);
+            bool restart = PlayWorld(world, audio, capture, textures, art, drawer, cursor, input, titleFont,
+                firstWorld ? firstFrame : -1);
+            firstWorld = false;
+            if (!restart) return;
+            audio.ReleaseAll();
+        }
+    }
+
+    /// <summary>Runs one world until the window closes, the game quits or restarts (true), a capture is saved or
+    /// the benchmark ends.</summary>
+    bool PlayWorld(GameWorld world, RaylibAudio audio, RaylibScreenCapture capture, TextureResolver textures, ArtCache<SKBitmap, GpuArt> art,
+        FrameDrawer drawer, CursorPainter cursor, WindowInput input, Font titleFont, double firstFrame)
+    {
         world.Step(1.0 / 60);   // the scene's first frame: its start-up decides what the title shows
         LoadTitleArt(world, textures, art, titleFont);
         double interactive = -1;
 
+        collected.Clear();
         RenderList.CollectTextures(world, collected);
         foreach (var t in collected) textures.Prefetch(t);
 
-        var bench = options.BenchFrames is { } n ? new FrameTimes(n) : null;
+        var bench = options.BenchFrames is { } n && firstFrame >= 0 ? new FrameTimes(n) : null;
         double lastFrameStart = clock.Elapsed.TotalSeconds;
         int frames = 0;
         while (!WindowShouldClose())
@@ -132,7 +151,8 @@ public sealed class WindowHost
             var pointer = input.Feed(world.Input, box);
             world.Step(frames == 0 ? 1.0 / 60 : Math.Min(GetFrameTime(), MaxFrameTime));
             audio.Update();
-            if (world.Services.QuitRequested) break;
+            if (world.Services.QuitRequested) return false;
+            if (world.Services.RestartRequested) return true;
 
             DrawCanvas(world, drawer, pointer);
             capture.FrameDrawn(canvas);
@@ -145,16 +165,17 @@ public sealed class WindowHost
             cursor.Draw(world.Cursor, box);
             EndDrawing();
             if (interactive < 0) interactive = SinceStart();
-            if (captureNow) break;
+            if (captureNow) return false;
             if (bench is { IsFull: true })
             {
                 Report(bench, firstFrame, interactive);
-                break;
+                return false;
             }
 
             double deadline = clock.Elapsed.TotalSeconds + PlayingBudget;
             textures.Prepare(() => clock.Elapsed.TotalSeconds < deadline);
         }
+        return false;
     }
 
     /// <summary>Shows the loading screen until every picture the first frame draws is ready.</summary>

@@ -74,8 +74,12 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs one frame of 1/60 s.</summary>
-    public void Step() => World.Step(FrameSeconds);
+    /// <summary>Runs one frame of 1/60 s; a game that asked to restart in it starts afresh.</summary>
+    public void Step()
+    {
+        World.Step(FrameSeconds);
+        if (World.Services.RestartRequested) Start();
+    }
 
     public void Run(int frames)
     {

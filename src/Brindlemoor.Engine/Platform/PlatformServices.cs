@@ -21,9 +21,14 @@ public interface IPlatformServices
     void Vibrate();
     void Quit();
     bool QuitRequested { get; }
+    /// <summary>Asks the host to close the running game and start it afresh from its scene, on the same data
+    /// folder, as a player closing and reopening it would (after the frame that asks).</summary>
+    void Restart();
+    bool RestartRequested { get; }
 }
 
-/// <summary>The desktop's services. Vibration is only logged; quitting asks the host to stop after the frame.</summary>
+/// <summary>The desktop's services. Vibration is only logged; quitting and restarting ask the host to stop, or to
+/// start the game afresh, after the frame.</summary>
 public class DesktopServices : IPlatformServices
 {
     readonly DebugLog log;
@@ -50,6 +55,7 @@ public class DesktopServices : IPlatformServices
     public RuntimePlatform Platform { get; }
     public string PackageIdentifier { get; }
     public bool QuitRequested { get; private set; }
+    public bool RestartRequested { get; private set; }
     public List<string> OpenedUrls { get; } = new();
 
     /// <summary>The folder, made if missing. One that cannot be made (no home folder, a file in the way, no
@@ -135,4 +141,6 @@ public class DesktopServices : IPlatformServices
     public void Vibrate() => log.Log("vibrate");
 
     public void Quit() => QuitRequested = true;
+
+    public void Restart() => RestartRequested = true;
 }

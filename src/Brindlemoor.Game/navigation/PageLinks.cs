@@ -10,6 +10,20 @@ namespace Brindlemoor.Game.navigation;
 /// what the page runs; escaping alone would still let the page open a "javascript:" or "data:" address.</summary>
 public static class PageLinks
 {
+    /// <summary>True for an address that leads nowhere real: empty, not an http or https address, or on a name
+    /// kept for examples and tests (the top-level names example, invalid, test and localhost, and example.com,
+    /// .net and .org). A control with such an address is hidden rather than left dead.</summary>
+    public static bool IsPlaceholder(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return true;
+        var host = uri.IdnHost.TrimEnd('.').ToLowerInvariant();
+        if (host.Length == 0) return true;
+        var labels = host.Split('.');
+        if (labels[^1] is "example" or "invalid" or "test" or "localhost") return true;
+        return labels.Length >= 2 && labels[^2] == "example" && labels[^1] is "com" or "net" or "org";
+    }
+
     /// <summary>The page script that opens <paramref name="address"/> in a new tab.</summary>
     public static string TabScript(string address) => "window.open('" + EscapeForScript(address) + "', '_blank')";
 

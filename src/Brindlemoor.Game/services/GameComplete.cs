@@ -20,7 +20,9 @@ public sealed class Game
 /// <summary>
 /// The congratulations page of every build but Android: the score, the end of the game in the save file, and
 /// four tiles advertising more games, filled from a downloaded list and its icons one after another. A list
-/// that does not read, or has fewer than four entries, leaves the remaining tiles as the scene made them.
+/// that does not read, or has fewer than four entries, leaves the remaining tiles as the scene made them. On the
+/// desktop the page also offers Play again and Quit, hides the buttons whose address is a placeholder, and shows
+/// the tiles only once a list has come.
 /// </summary>
 public sealed class GameComplete : GameBehaviour
 {
@@ -41,6 +43,8 @@ public sealed class GameComplete : GameBehaviour
     {
         ["more_game"] = p => p.more_game(),
         ["fb_fun"] = p => p.fb_fun(),
+        ["play_again"] = p => p.play_again(),
+        ["quit_fun"] = p => p.quit_fun(),
     };
 
     protected override Engine.Core.IOperationTable Operations => Ops;
@@ -59,7 +63,38 @@ public sealed class GameComplete : GameBehaviour
         Global.SaveGame();
         listRequest = World.Web.Get(more_games_list_url);
         Global.CanvasObject.Find("Menu")?.SetActive(false);
+        if (!IsWeb) ShowDesktopControls();
     }
+
+    static readonly string[] BottomRow = ["more_games", "social", "play_again", "quit"];
+    const float ButtonPitch = 290;
+
+    /// <summary>The desktop's page is no dead end: Play again and Quit; the portal and social buttons only with
+    /// a real address, and the tiles only once a list has come.</summary>
+    void ShowDesktopControls()
+    {
+        Shown("play_again", true);
+        Shown("quit", true);
+        Shown("more_games", !PageLinks.IsPlaceholder("https://" + home_site_primary));
+        Shown("social", !PageLinks.IsPlaceholder(social_page_url));
+        ShowTiles(false);
+        var row = BottomRow.Select(name => GameObject.Find(name)).Where(b => b is { ActiveSelf: true }).ToList();
+        for (int i = 0; i < row.Count; i++)
+        {
+            var position = row[i]!.LocalPosition;
+            row[i]!.LocalPosition = position with { X = (i - (row.Count - 1) / 2f) * ButtonPitch };
+        }
+    }
+
+    /// <summary>The tiles with their labels.</summary>
+    void ShowTiles(bool shown)
+    {
+        for (int tile = 1; tile <= Tiles; tile++) Shown("game" + tile, shown);
+        Shown("more_label", shown);
+        Shown("more_label_right", shown);
+    }
+
+    void Shown(string child, bool shown) => GameObject.Find(child)?.SetActive(shown);
 
     protected override void OnFrame()
     {
@@ -70,6 +105,7 @@ public sealed class GameComplete : GameBehaviour
             if (request.IsNetworkError) return;
             allGames = JsonHelper.GetArray<Game>(request.Text);
             if (allGames != null) NextIcon(0);
+            if (!IsWeb && allGames is { Length: > 0 }) ShowTiles(true);
         }
         if (iconRequest is { IsDone: true })
         {
@@ -106,4 +142,10 @@ public sealed class GameComplete : GameBehaviour
     public void more_game() => PageLinks.Open(World, "https://" + home_site_primary);
 
     public void fb_fun() => PageLinks.Open(World, social_page_url);
+
+    /// <summary>The desktop's way on: the game starts afresh on its title page (the save already says the game
+    /// is over, so only Play is offered).</summary>
+    public void play_again() => World.Services.Restart();
+
+    public void quit_fun() => World.Services.Quit();
 }

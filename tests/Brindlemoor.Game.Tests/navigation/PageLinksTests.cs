@@ -64,4 +64,19 @@ public sealed class PageLinksTests
         Assert.Equal(opened && web ? [PageLinks.TabScript(address)] : [], scripts);
         Assert.Equal(!opened, log.Contains("refused to open a non-web address: " + address));
     }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("brindlemoor.example", true)]   // no scheme: not an address
+    [InlineData("https://brindlemoor.example", true)]
+    [InlineData("https://social.brindlemoor.example/brindlemoor", true)]
+    [InlineData("http://www.example.com/games", true)]
+    [InlineData("https://shop.invalid/", true)]
+    [InlineData("https://EXAMPLE.ORG./x", true)]
+    [InlineData("ftp://games.brindlemoor.com/", true)]
+    [InlineData("https://games.brindlemoor.com/more.json", false)]
+    [InlineData("https://example.community/", false)]
+    [InlineData("https://myexample.com/", false)]
+    public void A_placeholder_address_is_told_from_a_real_one(string address, bool placeholder) =>
+        Assert.Equal(placeholder, PageLinks.IsPlaceholder(address));
 }

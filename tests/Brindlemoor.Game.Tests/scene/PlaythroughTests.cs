@@ -74,6 +74,37 @@ public sealed class PlaythroughTests : IDisposable
         Assert.False(Shown(again, "/Canvas/Title/Play_Page/Resume"));
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop)]
+    [InlineData(RuntimePlatform.Web)]
+    public void The_desktop_s_congratulations_page_leads_on_and_hides_the_placeholder_links(RuntimePlatform platform)
+    {
+        using var game = ShippedScene.Start(dataFolder, platform);
+        Play(game, Steps());
+        bool desktop = platform == RuntimePlatform.Desktop;
+        string[] desktopOnly = ["play_again", "quit"];
+        string[] webOnly = ["more_games", "social", "game1", "game4", "more_label", "more_label_right"];
+        foreach (var name in desktopOnly) Assert.Equal(desktop, Shown(game, "/Canvas/GameComplete/" + name));
+        foreach (var name in webOnly) Assert.Equal(!desktop, Shown(game, "/Canvas/GameComplete/" + name));
+        if (!desktop) return;
+
+        game.Tap("/Canvas/GameComplete/play_again");
+        game.Frames(2);
+        Assert.True(Shown(game, "/Canvas/Title/Play_Page/Play"));
+        Assert.False(Shown(game, "/Canvas/Title/Play_Page/Resume"));
+        Assert.False(Shown(game, "/Canvas/GameComplete"));
+        Assert.True(game.World.Find("/Canvas/Bg1/obj10") != null, "the new game has its objects back");
+    }
+
+    [Fact]
+    public void Quit_on_the_congratulations_page_ends_the_program()
+    {
+        using var game = ShippedScene.Start(dataFolder);
+        Play(game, Steps());
+        game.Tap("/Canvas/GameComplete/quit");
+        Assert.True(game.World.Services.QuitRequested);
+    }
+
     [Fact]
     public void A_game_quit_halfway_resumes_with_its_rooms_inventory_doors_targets_and_locks_as_left()
     {
