@@ -29,11 +29,11 @@ public sealed class Roll_Key : GameBehaviour
     /// <summary>Force per unit of tilt or axis.</summary>
     public float speed = 50;
     /// <summary>The smoothed input of the previous fixed step.</summary>
-    public Vector2 prevAcceleration;
+    [RunTime] public Vector2 prevAcceleration;
     /// <summary>The object under the pointer at the last press that hit a collider.</summary>
-    public GameObject? current_target;
+    [RunTime] public GameObject? current_target;
     /// <summary>An arrow control is being held.</summary>
-    public bool key_move;
+    [RunTime] public bool key_move;
 
     static readonly Operations<Roll_Key> Ops = new() { ["SetState"] = k => k.SetState(false) };
 
@@ -83,19 +83,19 @@ public sealed class Roll_Key : GameBehaviour
         return tilt.Length() > 1 ? Vector2.Normalize(tilt) : tilt;
     }
 
-    /// <summary>Only a press that starts on an arrow control holds it: sliding onto one later does not.</summary>
+    /// <summary>Only a press that starts on an arrow control holds it: sliding onto one later does not. The
+    /// object pressed is the one the engine's pointer router gave the press: the topmost collider's, triggers
+    /// included.</summary>
     protected override void OnFrame()
     {
         var input = World.Input;
         if (input.PointerWentDown)
         {
             Log.Log("down");
-            var point = World.Camera.ScreenToWorld(input.PointerPosition);
-            var hit = World.Physics.HitTest(new Vector2(point.X, point.Y));
-            if (hit != null)
+            if (World.Pointer.Pressed is { } pressed)
             {
-                current_target = hit.GameObject;
-                if (current_target.GetComponent<Property>()?.id == "arrow") key_move = true;
+                current_target = pressed;
+                if (pressed.GetComponent<Property>()?.id == "arrow") key_move = true;
             }
         }
         if (input.PointerWentUp)

@@ -22,9 +22,9 @@ public sealed class Rotate_Hand1 : GameBehaviour
     /// <summary>Scene-set: the object that is turned.</summary>
     [SceneRequired] public GameObject? Wheel;
     /// <summary>The pointer was pressed on this object and is still down.</summary>
-    public bool isRotating;
+    [RunTime] public bool isRotating;
     /// <summary>The pointer's angle round this object in this frame and the last, degrees in (-180, 180].</summary>
-    public float angle, old_angle;
+    [RunTime] public float angle, old_angle;
 
     Property Record => GetComponent<Property>()!;
 

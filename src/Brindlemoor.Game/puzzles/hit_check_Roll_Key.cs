@@ -18,6 +18,8 @@ public sealed class hit_check_Roll_Key : GameBehaviour
 
     protected override IOperationTable Operations => Ops;
 
+    protected override IEnumerable<string> ScheduledOperations => ["open_fun"];
+
     GameObject Sibling(string path) => Need(GameObject.Parent!, path);
 
     protected override void CheckScene(SceneNeeds needs)
