@@ -152,11 +152,12 @@ public abstract class PuzzleBehaviour : GameBehaviour
     }
 
     /// <summary>Deferred calls outlive a closed view, so a reopened puzzle may show the button when the first
-    /// wait ends.</summary>
+    /// wait ends. A view guard also asks that the open view be this puzzle's own: another view opened during the
+    /// wait must not get a skip button its puzzle never allowed.</summary>
     public void skip_visible()
     {
         bool open = Contract.SkipGuard == SkipGuard.ViewOpen
-            ? Global.ZoomContainer.Find("zoom" + Zoom) is { ActiveSelf: true }
+            ? Global.ZoomContainer.Find("zoom" + Zoom) is { ActiveSelf: true } view && GameObject.IsDescendantOf(view)
             : GameObject.ActiveInHierarchy;
         if (open) ShowSkipButton();
     }

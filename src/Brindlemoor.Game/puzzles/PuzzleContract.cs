@@ -16,7 +16,8 @@ public enum SkipGuard
 {
     /// <summary>The puzzle's own object is still active.</summary>
     PuzzleOpen,
-    /// <summary>The zoom view "zoomN" of the current zoom number is active.</summary>
+    /// <summary>The zoom view "zoomN" of the current zoom number is active, and it is the view that holds the
+    /// puzzle.</summary>
     ViewOpen,
 }
 

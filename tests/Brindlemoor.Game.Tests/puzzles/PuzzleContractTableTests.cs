@@ -89,6 +89,12 @@ public class PuzzleContractTableTests
             },
             SkipShows.Never, SkipNotice: false, TestOverlay: false, SkipAdvert: false, SkipCheckDelay: 0,
             ClueNeeded: false, GateFailure: null, SolvedLine: "Truehit..name...door", RevealDelay: 1.5, SolvesView: false),
+        new(nameof(move_puzzle1), RingBoards.TurnsScene(ZoomNumber), scene => RingBoards.PlayOn(scene, RingBoards.TurnSolution()),
+            SkipShows.AfterTenSeconds, SkipNotice: false, TestOverlay: false, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        new(nameof(Swap_Move), RingBoards.SwapTurnsScene(ZoomNumber), scene => RingBoards.PlayOn(scene, RingBoards.SwapSolution()),
+            SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
     ];
 
     public static TheoryData<string> Classes => new(Table.Select(row => row.Class));
