@@ -8,34 +8,34 @@ namespace Brindlemoor.Bench;
 [MedianColumn]
 public class SaveFileBenchmarks
 {
-    private string _folder = "";
-    private SaveFileStore _store = null!;
-    private SaveData _data = null!;
+    string folder = "";
+    SaveFileStore store = null!;
+    SaveData data = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "brindlemoor-bench-" + Guid.NewGuid().ToString("N"));
-        _store = new SaveFileStore(_folder, "brindlemoor", SaveFileFormat.GameLibraryName,
+        folder = Path.Combine(Path.GetTempPath(), "brindlemoor-bench-" + Guid.NewGuid().ToString("N"));
+        store = new SaveFileStore(folder, "brindlemoor", SaveFileFormat.GameLibraryName,
             line => throw new InvalidOperationException(line), () => DateTime.UtcNow);
-        _data = new SaveData { resume = true };
+        data = new SaveData { resume = true };
         for (int i = 1; i < 105; i += 3)
-            _data.seen_arr[i] = true;
+            data.seen_arr[i] = true;
         for (int item = 10; item < 20; item++)
-            _data.inv_arr.Add(item);
-        _store.Save(_data);
+            data.inv_arr.Add(item);
+        store.Save(data);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup() => Directory.Delete(folder, recursive: true);
 
     [Benchmark]
-    public bool Save() => _store.Save(_data);
+    public bool Save() => store.Save(data);
 
     [Benchmark]
     public SaveData? Load()
     {
-        _store.Load(out SaveData? data);
+        store.Load(out SaveData? data);
         return data;
     }
 }

@@ -30,7 +30,7 @@ public static class KillState
 
     public static int Number(SaveData data) => data.inv_arr[0];
 
-    private static bool[] Pattern(int length, int n, int salt)
+    static bool[] Pattern(int length, int n, int salt)
     {
         var flags = new bool[length];
         for (int i = 0; i < length; i++)

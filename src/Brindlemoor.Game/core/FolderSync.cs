@@ -6,17 +6,17 @@ namespace Brindlemoor.Game.core;
 /// Flushes a folder's entries to disk, so that a rename inside it survives a power loss.
 /// .NET cannot open a folder as a stream, hence the direct libc calls; elsewhere this does nothing.
 /// </summary>
-internal static partial class FolderSync
+static partial class FolderSync
 {
-    private const int O_RDONLY = 0;
-    private const int O_CLOEXEC = 0x80000;
+    const int O_RDONLY = 0;
+    const int O_CLOEXEC = 0x80000;
 
-    private static bool s_unavailable = !OperatingSystem.IsLinux();
+    static bool unavailable = !OperatingSystem.IsLinux();
 
     /// <summary>Best effort: a folder that cannot be opened or flushed is left as it is.</summary>
     public static void Flush(string folder)
     {
-        if (s_unavailable)
+        if (unavailable)
             return;
         try
         {
@@ -29,7 +29,7 @@ internal static partial class FolderSync
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // A libc that cannot be bound by this name: the save itself is done, only this extra step is lost.
-            s_unavailable = true;
+            unavailable = true;
         }
     }
 

@@ -9,25 +9,25 @@ namespace Brindlemoor.Game.core;
 /// </summary>
 public sealed class InventoryList : IEnumerable<int>
 {
-    private const int FirstCapacity = 4;
+    const int FirstCapacity = 4;
 
-    private int[] _items;
-    private int _size;
-    private int _version;
+    int[] slots;
+    int count;
+    int version;
 
     public InventoryList()
     {
-        _items = [];
+        slots = [];
     }
 
     /// <summary>Restores a stored list: its capacity, its items in order and its modification counter.</summary>
     public InventoryList(int capacity, ReadOnlySpan<int> items, int version)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, items.Length);
-        _items = capacity == 0 ? [] : new int[capacity];
-        items.CopyTo(_items);
-        _size = items.Length;
-        _version = version;
+        slots = capacity == 0 ? [] : new int[capacity];
+        items.CopyTo(slots);
+        count = items.Length;
+        this.version = version;
     }
 
     /// <summary>A new game's inventory: four zeros, as four additions to an empty list leave it.</summary>
@@ -39,58 +39,58 @@ public sealed class InventoryList : IEnumerable<int>
         return list;
     }
 
-    public int Count => _size;
+    public int Count => count;
 
-    public int Capacity => _items.Length;
+    public int Capacity => slots.Length;
 
     /// <summary>Modification counter: one step per addition, insertion, removal, set by index and clear.</summary>
-    public int Version => _version;
+    public int Version => version;
 
     public int this[int index]
     {
         get
         {
             CheckIndex(index);
-            return _items[index];
+            return slots[index];
         }
         set
         {
             CheckIndex(index);
-            _items[index] = value;
-            _version++;
+            slots[index] = value;
+            version++;
         }
     }
 
     public void Add(int value)
     {
-        if (_size == _items.Length)
-            Grow(_size + 1);
-        _items[_size] = value;
-        _size++;
-        _version++;
+        if (count == slots.Length)
+            Grow(count + 1);
+        slots[count] = value;
+        count++;
+        version++;
     }
 
     public void Insert(int index, int value)
     {
-        if ((uint)index > (uint)_size)
+        if ((uint)index > (uint)count)
             throw new ArgumentOutOfRangeException(nameof(index), index, "Index must be within 0 and Count.");
-        if (_size == _items.Length)
-            Grow(_size + 1);
-        if (index < _size)
-            Array.Copy(_items, index, _items, index + 1, _size - index);
-        _items[index] = value;
-        _size++;
-        _version++;
+        if (count == slots.Length)
+            Grow(count + 1);
+        if (index < count)
+            Array.Copy(slots, index, slots, index + 1, count - index);
+        slots[index] = value;
+        count++;
+        version++;
     }
 
     public void RemoveAt(int index)
     {
         CheckIndex(index);
-        _size--;
-        if (index < _size)
-            Array.Copy(_items, index + 1, _items, index, _size - index);
-        _items[_size] = 0;
-        _version++;
+        count--;
+        if (index < count)
+            Array.Copy(slots, index + 1, slots, index, count - index);
+        slots[count] = 0;
+        version++;
     }
 
     /// <summary>Removes the first occurrence of <paramref name="value"/>; a missing value changes nothing.</summary>
@@ -103,20 +103,20 @@ public sealed class InventoryList : IEnumerable<int>
         return true;
     }
 
-    public int IndexOf(int value) => Array.IndexOf(_items, value, 0, _size);
+    public int IndexOf(int value) => Array.IndexOf(slots, value, 0, count);
 
     public bool Contains(int value) => IndexOf(value) >= 0;
 
     /// <summary>Empties the list; the capacity stays and the counter steps even when it was empty.</summary>
     public void Clear()
     {
-        Array.Clear(_items, 0, _size);
-        _size = 0;
-        _version++;
+        Array.Clear(slots, 0, count);
+        count = 0;
+        version++;
     }
 
     /// <summary>The items in order, without the unused capacity.</summary>
-    public ReadOnlySpan<int> AsSpan() => _items.AsSpan(0, _size);
+    public ReadOnlySpan<int> AsSpan() => slots.AsSpan(0, count);
 
     public Enumerator GetEnumerator() => new(this);
 
@@ -124,61 +124,61 @@ public sealed class InventoryList : IEnumerable<int>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    private void CheckIndex(int index)
+    void CheckIndex(int index)
     {
-        if ((uint)index >= (uint)_size)
+        if ((uint)index >= (uint)count)
             throw new ArgumentOutOfRangeException(nameof(index), index, "Index must be within 0 and Count - 1.");
     }
 
-    private void Grow(int needed)
+    void Grow(int needed)
     {
-        int capacity = _items.Length == 0 ? FirstCapacity : _items.Length * 2;
+        int capacity = slots.Length == 0 ? FirstCapacity : slots.Length * 2;
         if ((uint)capacity > (uint)Array.MaxLength)
             capacity = Array.MaxLength;
         if (capacity < needed)
             capacity = needed;
-        Array.Resize(ref _items, capacity);
+        Array.Resize(ref slots, capacity);
     }
 
     /// <summary>Walks the list without allocating; a change to the list during the walk is an error.</summary>
     public struct Enumerator : IEnumerator<int>
     {
-        private readonly InventoryList _list;
-        private readonly int _version;
-        private int _index;
-        private int _current;
+        readonly InventoryList list;
+        readonly int version;
+        int index;
+        int current;
 
         internal Enumerator(InventoryList list)
         {
-            _list = list;
-            _version = list._version;
-            _index = 0;
-            _current = 0;
+            this.list = list;
+            version = list.version;
+            index = 0;
+            current = 0;
         }
 
-        public readonly int Current => _current;
+        public readonly int Current => current;
 
-        readonly object IEnumerator.Current => _current;
+        readonly object IEnumerator.Current => current;
 
         public bool MoveNext()
         {
-            if (_version != _list._version)
+            if (version != list.version)
                 throw new InvalidOperationException("The inventory list was changed during enumeration.");
-            if (_index < _list._size)
+            if (index < list.count)
             {
-                _current = _list._items[_index++];
+                current = list.slots[index++];
                 return true;
             }
-            _current = 0;
+            current = 0;
             return false;
         }
 
         public void Reset()
         {
-            if (_version != _list._version)
+            if (version != list.version)
                 throw new InvalidOperationException("The inventory list was changed during enumeration.");
-            _index = 0;
-            _current = 0;
+            index = 0;
+            current = 0;
         }
 
         public readonly void Dispose()

@@ -14,7 +14,7 @@ public static class SaveFileFormat
     public const string GameLibraryName = "Brindlemoor.Game";
 
     public const string RootClassName = "Global+SaveData";
-    private const string ListClassName = "System.Collections.ArrayList";
+    const string ListClassName = "System.Collections.ArrayList";
 
     /// <summary>
     /// Longest array the reader takes. Far above anything the game writes, and low enough that a
@@ -22,35 +22,35 @@ public static class SaveFileFormat
     /// </summary>
     public const int MaxArrayLength = 1 << 20;
 
-    private static readonly IReadOnlyList<SaveData.FlagMember> FlagMembers = SaveData.FlagMembers;
+    static readonly IReadOnlyList<SaveData.FlagMember> FlagMembers = SaveData.FlagMembers;
 
-    private const int RootId = 1;
-    private const int LibraryId = 2;
-    private const int FirstArrayId = 3;
-    private const int ListId = 9;
-    private const int ItemsId = 10;
+    const int RootId = 1;
+    const int LibraryId = 2;
+    const int FirstArrayId = 3;
+    const int ListId = 9;
+    const int ItemsId = 10;
 
     // MS-NRBF record, binary type and primitive type codes used by the writer.
-    private const byte SerializedStreamHeader = 0;
-    private const byte SystemClassWithMembersAndTypes = 4;
-    private const byte ClassWithMembersAndTypes = 5;
-    private const byte MemberPrimitiveTyped = 8;
-    private const byte MemberReference = 9;
-    private const byte ObjectNull = 10;
-    private const byte MessageEnd = 11;
-    private const byte BinaryLibrary = 12;
-    private const byte ObjectNullMultiple256 = 13;
-    private const byte ObjectNullMultiple = 14;
-    private const byte ArraySinglePrimitive = 15;
-    private const byte ArraySingleObject = 16;
+    const byte SerializedStreamHeader = 0;
+    const byte SystemClassWithMembersAndTypes = 4;
+    const byte ClassWithMembersAndTypes = 5;
+    const byte MemberPrimitiveTyped = 8;
+    const byte MemberReference = 9;
+    const byte ObjectNull = 10;
+    const byte MessageEnd = 11;
+    const byte BinaryLibrary = 12;
+    const byte ObjectNullMultiple256 = 13;
+    const byte ObjectNullMultiple = 14;
+    const byte ArraySinglePrimitive = 15;
+    const byte ArraySingleObject = 16;
 
-    private const byte BinaryTypePrimitive = 0;
-    private const byte BinaryTypeSystemClass = 3;
-    private const byte BinaryTypeObjectArray = 5;
-    private const byte BinaryTypePrimitiveArray = 7;
+    const byte BinaryTypePrimitive = 0;
+    const byte BinaryTypeSystemClass = 3;
+    const byte BinaryTypeObjectArray = 5;
+    const byte BinaryTypePrimitiveArray = 7;
 
-    private const byte PrimitiveBoolean = 1;
-    private const byte PrimitiveInt32 = 8;
+    const byte PrimitiveBoolean = 1;
+    const byte PrimitiveInt32 = 8;
 
     public static byte[] Write(SaveData data, string libraryName)
     {
@@ -147,7 +147,7 @@ public static class SaveFileFormat
     }
 
     // One record for the whole run, in the smallest form that holds its count.
-    private static void WriteNullRun(BinaryWriter w, int count)
+    static void WriteNullRun(BinaryWriter w, int count)
     {
         if (count == 0)
             return;
@@ -189,12 +189,12 @@ public static class SaveFileFormat
     }
 
     // What the decoder and its getters throw for input that is not the expected graph.
-    private static bool IsMalformedInput(Exception e) =>
+    static bool IsMalformedInput(Exception e) =>
         e is SerializationException or IOException or NotSupportedException or ArgumentException
             or KeyNotFoundException or InvalidOperationException or InvalidCastException
             or OverflowException or FormatException;
 
-    private static SaveData FromRecord(SerializationRecord record)
+    static SaveData FromRecord(SerializationRecord record)
     {
         if (record is not ClassRecord root)
             throw new SaveFileCorruptException($"the root record is a {record.RecordType}, not a class");
@@ -210,7 +210,7 @@ public static class SaveFileFormat
         return data;
     }
 
-    private static bool[] ReadFlags(ClassRecord root, string member)
+    static bool[] ReadFlags(ClassRecord root, string member)
     {
         RequireMember(root, member, RootClassName);
         if (root.GetArrayRecord(member) is not SZArrayRecord<bool> array)
@@ -219,7 +219,7 @@ public static class SaveFileFormat
         return array.GetArray();
     }
 
-    private static InventoryList ReadList(ClassRecord root)
+    static InventoryList ReadList(ClassRecord root)
     {
         RequireMember(root, "inv_arr", RootClassName);
         ClassRecord list = root.GetClassRecord("inv_arr")
@@ -250,7 +250,7 @@ public static class SaveFileFormat
         return new InventoryList(capacity, items, version);
     }
 
-    private static T ReadPrimitive<T>(ClassRecord record, string member, string className)
+    static T ReadPrimitive<T>(ClassRecord record, string member, string className)
         where T : unmanaged
     {
         RequireMember(record, member, className);
@@ -263,19 +263,19 @@ public static class SaveFileFormat
         };
     }
 
-    private static void RequireMember(ClassRecord record, string member, string className)
+    static void RequireMember(ClassRecord record, string member, string className)
     {
         if (!record.HasMember(member))
             throw new SaveFileCorruptException($"'{className}' has no member '{member}'");
     }
 
-    private static void CheckLength(int length, string member)
+    static void CheckLength(int length, string member)
     {
         if (length > MaxArrayLength)
             throw new SaveFileCorruptException($"'{member}' claims {length} entries, more than {MaxArrayLength}");
     }
 
-    private static string Describe(object? value) => value switch
+    static string Describe(object? value) => value switch
     {
         null => "null",
         SerializationRecord r => $"a {r.RecordType} record",

@@ -24,14 +24,14 @@ public enum SaveLoadResult
 public sealed class SaveFileStore
 {
     /// <summary>Larger than any save this game could read back; such a file is not read into memory.</summary>
-    private const long MaxFileLength = 16L << 20;
+    const long MaxFileLength = 16L << 20;
 
-    private const string TempMark = ".tmp";
+    const string TempMark = ".tmp";
 
-    private readonly string _libraryName;
-    private readonly Action<string> _logError;
-    private readonly Func<DateTime> _utcNow;
-    private readonly Func<string, Stream> _createTemp;
+    readonly string libraryName;
+    readonly Action<string> logError;
+    readonly Func<DateTime> utcNow;
+    readonly Func<string, Stream> createTemp;
 
     /// <param name="dataFolder">The persistent data folder; created on the first save if missing. Empty when
     /// there is none: nothing is read and every save fails.</param>
@@ -50,10 +50,10 @@ public sealed class SaveFileStore
     {
         Folder = dataFolder;
         FilePath = dataFolder.Length == 0 ? "" : Path.Combine(dataFolder, baseName + ".txt");
-        _libraryName = libraryName;
-        _logError = logError;
-        _utcNow = utcNow;
-        _createTemp = createTemp;
+        this.libraryName = libraryName;
+        this.logError = logError;
+        this.utcNow = utcNow;
+        this.createTemp = createTemp;
         RemoveLeftoverTempFiles();
     }
 
@@ -106,14 +106,14 @@ public sealed class SaveFileStore
     /// and returns false; the first failure of a kind is logged, and so is the first save that works again.</summary>
     public bool Save(SaveData data)
     {
-        byte[] bytes = SaveFileFormat.Write(data, _libraryName);
+        byte[] bytes = SaveFileFormat.Write(data, libraryName);
         if (FilePath.Length == 0)
             return Failed("no data folder", "there is no data folder to save in");
         string temp = FilePath + TempMark + "-" + Guid.NewGuid().ToString("N")[..12];
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = _createTemp(temp))
+            using (var stream = createTemp(temp))
             {
                 stream.Write(bytes);
                 if (stream is FileStream file)
@@ -129,26 +129,26 @@ public sealed class SaveFileStore
         // The rename is durable only once the folder's entry reaches the disk.
         FolderSync.Flush(Folder);
         if (SaveProblem != null)
-            _logError($"Saving {FilePath} works again.");
+            logError($"Saving {FilePath} works again.");
         SaveProblem = null;
         return true;
     }
 
-    private bool Failed(string problem, string detail)
+    bool Failed(string problem, string detail)
     {
         if (problem != SaveProblem)
-            _logError($"Could not save {FilePath}: {detail}");
+            logError($"Could not save {FilePath}: {detail}");
         SaveProblem = problem;
         return false;
     }
 
     // A new name each time, created only if nothing is there: no leftover of any kind can block it, and a
     // pipe or a link planted under a guessed name is never opened.
-    private static Stream CreateNew(string path) =>
+    static Stream CreateNew(string path) =>
         new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     /// <summary>The reason a save failed, in the few words the player is shown.</summary>
-    private string Explain(Exception e) => PathKinds.Of(Folder) switch
+    string Explain(Exception e) => PathKinds.Of(Folder) switch
     {
         PathKind.RegularFile or PathKind.Other => "the data folder is a file",
         PathKind.Missing => "no data folder",
@@ -174,12 +174,12 @@ public sealed class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logError($"Could not delete {FilePath}: {e.Message}");
+            logError($"Could not delete {FilePath}: {e.Message}");
             return false;
         }
     }
 
-    private byte[] ReadFile()
+    byte[] ReadFile()
     {
         using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         long length = stream.Length;
@@ -193,9 +193,9 @@ public sealed class SaveFileStore
     /// <summary>Moves a file that was read but is of no use to the game aside, as a corrupt one is.</summary>
     public void SetAside(string reason) => MoveAside(reason);
 
-    private void MoveAside(string reason)
+    void MoveAside(string reason)
     {
-        string stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string stamp = utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = FilePath + ".corrupt-" + stamp;
         for (int n = 2; PathKinds.Of(aside) != PathKind.Missing; n++)
             aside = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
@@ -205,17 +205,17 @@ public sealed class SaveFileStore
                 Directory.Move(FilePath, aside);
             else
                 File.Move(FilePath, aside);
-            _logError($"Save file {FilePath} is corrupt ({reason}); moved it to {aside} and starting a new game.");
+            logError($"Save file {FilePath} is corrupt ({reason}); moved it to {aside} and starting a new game.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logError($"Save file {FilePath} is corrupt ({reason}) and could not be moved aside ({e.Message}); starting a new game.");
+            logError($"Save file {FilePath} is corrupt ({reason}) and could not be moved aside ({e.Message}); starting a new game.");
         }
     }
 
     /// <summary>Temporary files of saves that a killed run never finished. Only regular files are removed; anything
     /// else under such a name is left alone, and no longer in the way.</summary>
-    private void RemoveLeftoverTempFiles()
+    void RemoveLeftoverTempFiles()
     {
         if (Folder.Length == 0 || PathKinds.Of(Folder) != PathKind.Directory)
             return;
@@ -229,11 +229,11 @@ public sealed class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logError($"Could not remove the unfinished saves in {Folder}: {e.Message}");
+            logError($"Could not remove the unfinished saves in {Folder}: {e.Message}");
         }
     }
 
-    private static void TryDelete(string path)
+    static void TryDelete(string path)
     {
         try
         {

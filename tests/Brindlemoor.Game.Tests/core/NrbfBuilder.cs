@@ -32,34 +32,34 @@ public sealed class NrbfBuilder
     public const byte Boolean = 1;
     public const byte Int32 = 8;
 
-    private readonly MemoryStream _stream = new();
-    private readonly BinaryWriter _w;
+    readonly MemoryStream stream = new();
+    readonly BinaryWriter w;
 
-    public NrbfBuilder() => _w = new BinaryWriter(_stream, Encoding.UTF8);
+    public NrbfBuilder() => w = new BinaryWriter(stream, Encoding.UTF8);
 
     public NrbfBuilder Byte(params byte[] values)
     {
-        _w.Write(values);
+        w.Write(values);
         return this;
     }
 
     public NrbfBuilder Int(int value)
     {
-        _w.Write(value);
+        w.Write(value);
         return this;
     }
 
     /// <summary>LengthPrefixedString: 7-bit encoded UTF-8 byte count, then the bytes.</summary>
     public NrbfBuilder Str(string value)
     {
-        _w.Write(value);
+        w.Write(value);
         return this;
     }
 
     public NrbfBuilder Flags(bool[] values)
     {
         foreach (bool v in values)
-            _w.Write(v);
+            w.Write(v);
         return this;
     }
 
@@ -74,7 +74,7 @@ public sealed class NrbfBuilder
 
     public byte[] ToArray()
     {
-        _w.Flush();
-        return _stream.ToArray();
+        w.Flush();
+        return stream.ToArray();
     }
 }

@@ -5,21 +5,21 @@ namespace Brindlemoor.Game.Tests.core;
 
 public sealed class SaveFileStoreTests : IDisposable
 {
-    private static readonly DateTime Now = new(2024, 3, 5, 14, 7, 9, DateTimeKind.Utc);
+    static readonly DateTime Now = new(2024, 3, 5, 14, 7, 9, DateTimeKind.Utc);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brindlemoor-store-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _errors = [];
+    readonly string folder = Path.Combine(Path.GetTempPath(), "brindlemoor-store-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> errors = [];
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, recursive: true);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
     }
 
-    private SaveFileStore NewStore(string? folder = null) =>
-        new(folder ?? _folder, "brindlemoor", SaveFileFormat.GameLibraryName, _errors.Add, () => Now);
+    SaveFileStore NewStore(string? folder = null) =>
+        new(folder ?? this.folder, "brindlemoor", SaveFileFormat.GameLibraryName, errors.Add, () => Now);
 
-    private static SaveData SomeProgress()
+    static SaveData SomeProgress()
     {
         var data = new SaveData { resume = true };
         data.seen_arr[4] = true;
@@ -35,19 +35,19 @@ public sealed class SaveFileStoreTests : IDisposable
 
         Assert.True(store.Save(progress));
 
-        Assert.Equal(Path.Combine(_folder, "brindlemoor.txt"), store.FilePath);
+        Assert.Equal(Path.Combine(folder, "brindlemoor.txt"), store.FilePath);
         Assert.True(store.Exists);
         Assert.Equal(SaveFileFormat.Write(progress, SaveFileFormat.GameLibraryName), File.ReadAllBytes(store.FilePath));
         Assert.Equal(SaveLoadResult.Loaded, NewStore().Load(out SaveData? loaded));
         Assert.True(loaded!.resume);
         Assert.True(loaded.seen_arr[4]);
         Assert.Equal([0, 0, 0, 0, 12], loaded.inv_arr);
-        Assert.Equal(["brindlemoor.txt"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Equal(["brindlemoor.txt"], Directory.GetFiles(folder).Select(Path.GetFileName));
 
         Assert.True(store.Delete());
         Assert.True(store.Delete());
         Assert.False(store.Exists);
-        Assert.Empty(_errors);
+        Assert.Empty(errors);
     }
 
     [Fact]
@@ -58,8 +58,8 @@ public sealed class SaveFileStoreTests : IDisposable
         Assert.Equal(SaveLoadResult.Missing, store.Load(out SaveData? data));
 
         Assert.Null(data);
-        Assert.Empty(_errors);
-        Assert.False(Directory.Exists(_folder));
+        Assert.Empty(errors);
+        Assert.False(Directory.Exists(folder));
     }
 
     public static TheoryData<string, byte[]> CorruptContents()
@@ -78,8 +78,8 @@ public sealed class SaveFileStoreTests : IDisposable
     public void Corrupt_file_is_moved_aside_logged_and_replaced_by_a_fresh_save(string name, byte[] content)
     {
         _ = name;
-        Directory.CreateDirectory(_folder);
-        string path = Path.Combine(_folder, "brindlemoor.txt");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "brindlemoor.txt");
         File.WriteAllBytes(path, content);
         var store = NewStore();
 
@@ -89,7 +89,7 @@ public sealed class SaveFileStoreTests : IDisposable
         string aside = path + ".corrupt-20240305T140709Z";
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.False(File.Exists(path));
-        string error = Assert.Single(_errors);
+        string error = Assert.Single(errors);
         Assert.Contains(path, error);
         Assert.Contains("not a readable save graph", error);
 
@@ -101,8 +101,8 @@ public sealed class SaveFileStoreTests : IDisposable
     [Fact]
     public void Corrupt_files_in_the_same_second_are_all_kept()
     {
-        Directory.CreateDirectory(_folder);
-        string path = Path.Combine(_folder, "brindlemoor.txt");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "brindlemoor.txt");
         var store = NewStore();
 
         File.WriteAllText(path, "first");
@@ -132,7 +132,7 @@ public sealed class SaveFileStoreTests : IDisposable
         Assert.Equal(SaveLoadResult.Loaded, store.Load(out SaveData? data));
         Assert.Equal([0, 0, 0, 0, 12], data!.inv_arr);
         Assert.True(store.Save(new SaveData()));
-        Assert.Empty(_errors);
+        Assert.Empty(errors);
     }
 
     public static TheoryData<string, string> Sabotages => new()
@@ -148,7 +148,7 @@ public sealed class SaveFileStoreTests : IDisposable
     {
         bool broken = false;
         // Running as root makes permission bits useless, so the failing disk comes in where the file is made.
-        var store = new SaveFileStore(_folder, "brindlemoor", SaveFileFormat.GameLibraryName, _errors.Add, () => Now, path =>
+        var store = new SaveFileStore(folder, "brindlemoor", SaveFileFormat.GameLibraryName, errors.Add, () => Now, path =>
             !broken ? new FileStream(path, FileMode.CreateNew, FileAccess.Write)
             : sabotage == "disk full" ? new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)
             : throw new UnauthorizedAccessException($"Access to the path '{path}' is denied."));
@@ -161,14 +161,14 @@ public sealed class SaveFileStoreTests : IDisposable
 
         Assert.Equal(problem, store.SaveProblem);
         Assert.Equal(old, File.ReadAllBytes(store.FilePath));
-        Assert.StartsWith("Could not save " + store.FilePath, Assert.Single(_errors));
-        Assert.Equal(["brindlemoor.txt"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.StartsWith("Could not save " + store.FilePath, Assert.Single(errors));
+        Assert.Equal(["brindlemoor.txt"], Directory.GetFiles(folder).Select(Path.GetFileName));
 
         broken = false;
         Assert.True(store.Save(new SaveData()));
         Assert.Null(store.SaveProblem);
         Assert.Equal(["Could not save " + store.FilePath, "Saving " + store.FilePath + " works again."],
-            _errors.Select(e => e.StartsWith("Could not") ? e[..("Could not save " + store.FilePath).Length] : e));
+            errors.Select(e => e.StartsWith("Could not") ? e[..("Could not save " + store.FilePath).Length] : e));
         Assert.Equal(SaveFileFormat.Write(new SaveData(), SaveFileFormat.GameLibraryName), File.ReadAllBytes(store.FilePath));
     }
 
@@ -184,8 +184,8 @@ public sealed class SaveFileStoreTests : IDisposable
     [MemberData(nameof(NotFiles))]
     public async Task Only_a_regular_file_is_read_anything_else_is_moved_aside(string kind, string reason)
     {
-        Directory.CreateDirectory(_folder);
-        string path = Path.Combine(_folder, "brindlemoor.txt");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "brindlemoor.txt");
         switch (kind)
         {
             case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); break;
@@ -200,7 +200,7 @@ public sealed class SaveFileStoreTests : IDisposable
         Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
 
         Assert.Equal(SaveLoadResult.Corrupt, await load);
-        string error = Assert.Single(_errors);
+        string error = Assert.Single(errors);
         Assert.Contains($"({reason}); moved it to {path}.corrupt-20240305T140709Z", error);
         Assert.NotEqual(PathKind.Missing, PathKinds.Of(path + ".corrupt-20240305T140709Z"));
         Assert.True(store.Save(SomeProgress()));
@@ -228,14 +228,14 @@ public sealed class SaveFileStoreTests : IDisposable
     [Fact]
     public void Save_into_a_folder_that_cannot_exist_fails_with_a_log()
     {
-        Directory.CreateDirectory(_folder);
-        string blocker = Path.Combine(_folder, "not-a-folder");
+        Directory.CreateDirectory(folder);
+        string blocker = Path.Combine(folder, "not-a-folder");
         File.WriteAllText(blocker, "");
         var store = NewStore(Path.Combine(blocker, "data"));
 
         Assert.False(store.Save(new SaveData()));
 
-        Assert.StartsWith("Could not save ", Assert.Single(_errors));
+        Assert.StartsWith("Could not save ", Assert.Single(errors));
         Assert.Equal("no data folder", store.SaveProblem);
         Assert.Equal(SaveLoadResult.Missing, store.Load(out _));
     }

@@ -7,15 +7,15 @@ namespace Brindlemoor.Game.Tests.core;
 
 public sealed class SaveKillTests : IDisposable
 {
-    private const int Lanes = 4;
-    private const int KillsPerLane = 25;
+    const int Lanes = 4;
+    const int KillsPerLane = 25;
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "brindlemoor-kill-" + Guid.NewGuid().ToString("N"));
+    readonly string root = Path.Combine(Path.GetTempPath(), "brindlemoor-kill-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        if (Directory.Exists(_root))
-            Directory.Delete(_root, recursive: true);
+        if (Directory.Exists(root))
+            Directory.Delete(root, recursive: true);
     }
 
     [Fact]
@@ -28,7 +28,7 @@ public sealed class SaveKillTests : IDisposable
         // Independent folders let several children run at once and keep the test short.
         Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
         {
-            string folder = Path.Combine(_root, lane.ToString());
+            string folder = Path.Combine(root, lane.ToString());
             var random = new Random(1000 + lane);
             int previous = 0;
             for (int kill = 0; kill < KillsPerLane; kill++)
@@ -36,7 +36,7 @@ public sealed class SaveKillTests : IDisposable
         });
     }
 
-    private static int KillOnce(string child, string folder, Random random, int previous, string label)
+    static int KillOnce(string child, string folder, Random random, int previous, string label)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
