@@ -107,10 +107,11 @@ public abstract class TilePuzzle : PuzzleBehaviour
         if (!skip_val)
         {
             // The close button stays live while a move animates and deferred calls outlive a closed view: the
-            // reset may have cleared the selection this check was to complete.
+            // reset may have cleared the selection this check was to complete. Only the puzzle's own taps come
+            // back: the input lock is left to whoever holds it now.
             if (SelectionGone)
             {
-                PlayOn();
+                move = true;
                 return;
             }
             CompleteMove();

@@ -24,7 +24,7 @@ public sealed class ZIR_Script : GameBehaviour
     }
 
     /// <summary>An interstitial advert after a solved puzzle (Android build).</summary>
-    public void ita_mid_call() { }
+    public void ita_mid_call() => Log.Log("interstitial advert requested");
 
     /// <summary>The banner advert from the first Play or Resume on (Android build).</summary>
     public void ShowBannerAds() => Log.Log("banner advert requested");
