@@ -95,6 +95,26 @@ public class PuzzleContractTableTests
         new(nameof(Swap_Move), RingBoards.SwapTurnsScene(ZoomNumber), scene => RingBoards.PlayOn(scene, RingBoards.SwapSolution()),
             SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
             ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        new(nameof(Swap_All_in_One), ConfiguredRow, scene =>
+            {
+                scene.Tap("b1");
+                scene.Tap("b2");
+                scene.Wait(0.45);
+            },
+            SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: true, GateFailure: new("Please Watch Hint...." + ZoomNumber, Error: true), SolvedLine: "sucesss",
+            RevealDelay: 0.3),
+        new(nameof(Count_Equal_Swap), Tiles<Count_Equal_Swap>(9, view: true), scene =>
+            {
+                foreach (var (first, second) in SwapBoardSearchTests.SquareMovesTo("276/951/438"))
+                {
+                    scene.Tap("b" + first);
+                    scene.Tap("b" + second);
+                    scene.Wait(0.35);
+                }
+            },
+            SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
     ];
 
     public static TheoryData<string> Classes => new(Table.Select(row => row.Class));
@@ -175,6 +195,14 @@ public class PuzzleContractTableTests
             control.GetComponent<BoxCollider2D>()!.IsTrigger = true;
             control.AddComponent<Property>().id = "arrow";
         }
+    }, platform);
+
+    /// <summary>A row of three configurable tiles played pairwise, whose first two trade places to be right; its
+    /// clue gate is on, as the class has it unless the scene says otherwise.</summary>
+    static PuzzleScene ConfiguredRow(RuntimePlatform platform) => new(ZoomNumber, scene =>
+    {
+        for (int i = 1; i <= 3; i++) PuzzleScene.Touchable(scene.Puzzle, "b" + i, PuzzleScene.PiecePlace(i), collider: false);
+        scene.Puzzle.AddComponent(new Swap_All_in_One { path_arr = ["2", "1,3", "2"], answer = "2,1,3,", move_effect = false });
     }, platform);
 
     /// <summary>The moves the search finds for a slot board, each tapped and waited out.</summary>
