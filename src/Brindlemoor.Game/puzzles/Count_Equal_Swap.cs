@@ -19,18 +19,9 @@ public sealed class Count_Equal_Swap : TileSwapPuzzle
         [2, 6, 7], [4, 12], [8, 5, 11], [4, 5, 6], [4, 5, 6], [4, 5, 6]);
 
     /// <summary>Entry s: the number of the tile in slot s, rebuilt at every check (entry 0 is unused).</summary>
-    public int[] cnt_arr = new int[10];
+    [RunTime] public int[] cnt_arr = new int[10];
 
     public Count_Equal_Swap() => total_objects = 9;
-
-    static readonly Operations<Count_Equal_Swap> Ops = new()
-    {
-        ["skip_visible"] = p => p.skip_visible(),
-        ["check_fun"] = p => p.check_fun(),
-        ["open_fun"] = p => p.open_fun(),
-    };
-
-    protected override IOperationTable Operations => Ops;
 
     protected override NeighbourTable Neighbours => main_arr;
 

@@ -44,9 +44,9 @@ public sealed class Swap_All_in_One : SwapPuzzle
     public bool move_effect = true;
 
     /// <summary>The parsed answer.</summary>
-    public int[] answer_arr = [];
+    [RunTime] public int[] answer_arr = [];
     /// <summary>Which slots touch which, from <see cref="path_arr"/>; no slot touches any when the paths are off.</summary>
-    public NeighbourTable main_arr = new();
+    [RunTime] public NeighbourTable main_arr = new();
 
     enum Mode { Pairwise, OneHole, SeveralHoles }
 
@@ -67,15 +67,7 @@ public sealed class Swap_All_in_One : SwapPuzzle
 
     protected override bool ClueGateSetting => !self_puzzle;
 
-    static readonly Operations<Swap_All_in_One> Ops = new()
-    {
-        ["skip_visible"] = p => p.skip_visible(),
-        ["check_fun"] = p => p.check_fun(),
-        ["open_fun"] = p => p.open_fun(),
-        ["move_enab_fun"] = p => p.move_enab_fun(),
-    };
-
-    protected override IOperationTable Operations => Ops;
+    protected override IEnumerable<string> Schedules => ["move_enab_fun"];
 
     protected override NeighbourTable Neighbours => main_arr;
 
