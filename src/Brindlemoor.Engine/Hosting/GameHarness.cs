@@ -43,6 +43,9 @@ public sealed class GameHarness : IDisposable
     public void Drag(string fromPath, string toPath, int steps = 10)
         => gestures.Drag(PointOf(fromPath), PointOf(toPath), steps);
 
+    /// <summary>Taps a screen point (canvas pixels, y up): whatever is on top there takes it.</summary>
+    public void TapAt(Vector2 screen) => gestures.Tap(screen);
+
     /// <summary>Moves the pointer to a screen point (canvas pixels, y up) and runs a frame.</summary>
     public void Pointer(float x, float y) => gestures.PointAt(new Vector2(x, y));
 

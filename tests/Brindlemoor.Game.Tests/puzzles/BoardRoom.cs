@@ -96,14 +96,7 @@ internal sealed class BoardRoom : IDisposable
     public void Tap(int piece) => Game.Tap(Puzzle.Path + "/b" + piece);
 
     /// <summary>Presses and releases at a world point, through the world's input as a mouse would.</summary>
-    public void TapAt(Vector3 world)
-    {
-        Game.World.Input.SetPointer(Game.World.Camera.WorldToScreen(world));
-        Game.World.Input.SetButton(true);
-        Game.Frames(1);
-        Game.World.Input.SetButton(false);
-        Game.Frames(1);
-    }
+    public void TapAt(Vector3 world) => Game.TapAt(Game.World.Camera.WorldToScreen(world));
 
     public void TapView() => Game.Tap(Puzzle.Path + "/view");
 

@@ -13,15 +13,6 @@ public sealed class ShownPanelTests : IDisposable
 
     static bool Shown(GameHarness game, string path) => game.World.Find(path) is { ActiveInHierarchy: true };
 
-    static void TapAt(GameHarness game, Vector2 screen)
-    {
-        game.World.Input.SetPointer(screen);
-        game.World.Input.SetButton(true);
-        game.Host.Step();
-        game.World.Input.SetButton(false);
-        game.Host.Step();
-    }
-
     [Fact]
     public void A_tap_on_the_new_game_warning_where_Resume_lies_below_it_resumes_nothing()
     {
@@ -39,11 +30,11 @@ public sealed class ShownPanelTests : IDisposable
 
         // Resume's top 15 px lie under the warning's bottom edge; its middle is clear of it.
         var resume = game.PointOf(Resume);
-        TapAt(game, resume + new Vector2(0, 33));
+        game.TapAt(resume + new Vector2(0, 33));
         game.Wait(0.5);
         Assert.True(Shown(game, Title) && Shown(game, Warning), "the tap went through the warning to Resume");
 
-        TapAt(game, resume);
+        game.TapAt(resume);
         game.Wait(0.5);
         Assert.False(Shown(game, Title));
     }
