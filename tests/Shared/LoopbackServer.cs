@@ -8,7 +8,7 @@ namespace Brindlemoor.Tests;
 /// body. It records what each request said it was.</summary>
 internal sealed class LoopbackServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly CancellationTokenSource stop = new();
 
     public LoopbackServer()
@@ -17,10 +17,11 @@ internal sealed class LoopbackServer : IDisposable
         {
             int port = Random.Shared.Next(20000, 60000);
             BaseUrl = $"http://127.0.0.1:{port}/";
-            listener.Prefixes.Clear();
-            listener.Prefixes.Add(BaseUrl);
-            try { listener.Start(); break; }
-            catch (HttpListenerException) when (attempt < 20) { }
+            // A listener whose start failed (the port was taken) is closed by the failure: take a new one.
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add(BaseUrl);
+            try { candidate.Start(); listener = candidate; break; }
+            catch (HttpListenerException) when (attempt < 20) { candidate.Close(); }
         }
         _ = Serve();
     }
