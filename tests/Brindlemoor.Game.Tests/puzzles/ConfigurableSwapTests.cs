@@ -174,6 +174,19 @@ public class ConfigurableSwapTests
     }
 
     [Fact]
+    public void Pieces_keep_the_record_and_collider_the_scene_gives_them_and_get_one_where_it_gives_none()
+    {
+        using var room = Opened("pairs");
+        Assert.Equal(new Vector2(1.08f, 1.08f), room.Piece(4).GetComponent<Engine.Physics.BoxCollider2D>()!.Size);
+        Assert.Equal(("rose", 5), (room.Record(5).id, room.Record(5).val));
+        Assert.All(Enumerable.Range(1, 6), i =>
+        {
+            Assert.Single(room.Piece(i).Components.OfType<Engine.Physics.BoxCollider2D>());
+            Assert.Single(room.Piece(i).Components.OfType<Game.puzzles.Property>());
+        });
+    }
+
+    [Fact]
     public void Tiles_of_one_group_may_end_in_each_others_answer_slots()
     {
         using var room = Opened("pairs");
