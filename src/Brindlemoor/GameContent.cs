@@ -35,7 +35,7 @@ sealed class GameContent
             DemoScene.Build(world, Root);
             return;
         }
-        var loader = new SceneLoader(new ComponentRegistry(typeof(Global).Assembly), SceneContent.FromFolder(Root));
+        var loader = GameScenes.Loader(Root);
         loader.Load(world, ScenePath);
     }
 

@@ -12,7 +12,7 @@ public static class HeadlessGame
         {
             ScenePath = scenePath,
             ContentRoot = contentRoot,
-            ComponentAssemblies = [typeof(Global).Assembly],
+            ComponentAssemblies = GameScenes.ComponentAssemblies,
             Identity = BrindlemoorIdentity.Value,
             Platform = platform,
             Seed = seed,

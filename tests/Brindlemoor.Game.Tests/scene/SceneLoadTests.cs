@@ -17,7 +17,7 @@ public sealed class SceneLoadTests
 
     public SceneLoadTests()
     {
-        var loader = new SceneLoader(new ComponentRegistry(typeof(Global).Assembly), SceneContent.FromFolder(ShippedScene.ContentRoot));
+        var loader = GameScenes.Loader(ShippedScene.ContentRoot);
         try
         {
             scene = loader.Load(world, ShippedScene.MainScene);

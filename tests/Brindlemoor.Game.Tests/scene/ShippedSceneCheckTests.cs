@@ -49,7 +49,7 @@ public sealed class ShippedSceneCheckTests
             Assert.NotEqual(text, changed);
             File.WriteAllText(edited, changed);
 
-            var loader = new SceneLoader(new ComponentRegistry(typeof(Global).Assembly), SceneContent.FromFolder(ShippedScene.ContentRoot));
+            var loader = GameScenes.Loader(ShippedScene.ContentRoot);
             var error = Assert.Throws<SceneLoadException>(() => loader.Load(new GameWorld(), Path.Combine(folder, "main.yaml")));
             Assert.Contains(error.Errors, e => e.ToString().Contains(reported));
         }
