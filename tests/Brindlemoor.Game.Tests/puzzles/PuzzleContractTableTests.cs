@@ -115,6 +115,38 @@ public class PuzzleContractTableTests
             },
             SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
             ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        // The memory and sum puzzles: the light panel and the cards play the lifecycle as most do; the count
+        // tiles have no skip.
+        new(nameof(Light_Order), LightPanel, scene =>
+            {
+                foreach (var (lamp, row) in new[] { (1, Light_Order.glow_Arr[1]), (2, Light_Order.glow_Arr[2]) })
+                {
+                    scene.Tap("on" + lamp);
+                    scene.Wait(6);
+                    foreach (int b in row) scene.Tap("b" + b);
+                }
+            },
+            SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        new(nameof(FindSame), Cards, scene =>
+            {
+                for (int card = 1; card <= 5; card++)
+                {
+                    scene.Tap("b" + card);
+                    scene.Tap("b" + (card + 5));
+                    scene.Wait(1.05);
+                }
+            },
+            SkipShows.AfterTenSeconds, SkipNotice: true, TestOverlay: true, SkipAdvert: true, SkipCheckDelay: 0.1,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        new(nameof(count_puzzle), CountTiles, scene =>
+            {
+                scene.Tap("b1");
+                scene.Tap("b5");
+                scene.Wait(0.35);
+            },
+            SkipShows.Never, SkipNotice: false, TestOverlay: true, SkipAdvert: false, SkipCheckDelay: 0,
+            ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
     ];
 
     public static TheoryData<string> Classes => new(Table.Select(row => row.Class));
@@ -203,6 +235,48 @@ public class PuzzleContractTableTests
     {
         for (int i = 1; i <= 3; i++) PuzzleScene.Touchable(scene.Puzzle, "b" + i, PuzzleScene.PiecePlace(i), collider: false);
         scene.Puzzle.AddComponent(new Swap_All_in_One { path_arr = ["2", "1,3", "2"], answer = "2,1,3,", move_effect = false });
+    }, platform);
+
+    /// <summary>Fourteen buttons with their glows in rows, the two switches on the right and their lamps above.</summary>
+    static PuzzleScene LightPanel(RuntimePlatform platform) => new(ZoomNumber, scene =>
+    {
+        for (int i = 1; i <= 14; i++)
+        {
+            var button = PuzzleScene.Touchable(scene.Puzzle, "b" + i, PuzzleScene.PiecePlace(i), collider: false);
+            PuzzleScene.Child(button, "glow").AddComponent<SpriteRenderer>();
+        }
+        for (int n = 1; n <= 2; n++)
+        {
+            PuzzleScene.Touchable(scene.Puzzle, "on" + n, new Vector2(1.5f + 1.5f * n, -2.4f));
+            var lamp = PuzzleScene.Child(scene.Puzzle, "light" + n);
+            PuzzleScene.Child(lamp, "red");
+            PuzzleScene.Child(lamp, "green", active: false);
+        }
+        scene.Puzzle.AddComponent<Light_Order>();
+    }, platform);
+
+    /// <summary>Ten cards with their faces; card i and card i + 5 are a pair.</summary>
+    static PuzzleScene Cards(RuntimePlatform platform) => new(ZoomNumber, scene =>
+    {
+        for (int i = 1; i <= 10; i++)
+        {
+            var card = PuzzleScene.Touchable(scene.Puzzle, "b" + i, PuzzleScene.PiecePlace(i));
+            card.AddComponent<Property>().pos = (i - 1) % 5 + 1;
+            PuzzleScene.Child(card, "ans");
+        }
+        scene.Puzzle.AddComponent<FindSame>();
+    }, platform);
+
+    /// <summary>Nine tiles on a grid around the centre counting 1 to 9 row by row: the middle row and column add up
+    /// to 15; tiles 1 and 5 traded bring both to 11.</summary>
+    static PuzzleScene CountTiles(RuntimePlatform platform) => new(ZoomNumber, scene =>
+    {
+        for (int i = 1; i <= 9; i++)
+        {
+            var tile = PuzzleScene.Touchable(scene.Puzzle, "b" + i, new Vector2(1.5f * ((i - 1) % 3 - 1), -1.5f * ((i - 1) / 3 - 1)));
+            tile.AddComponent<Property>().pro = i;
+        }
+        scene.Puzzle.AddComponent<count_puzzle>();
     }, platform);
 
     /// <summary>The moves the search finds for a slot board, each tapped and waited out.</summary>
