@@ -105,6 +105,19 @@ public sealed class GameObject
     /// <summary>Z rotation in world space, in degrees.</summary>
     public float WorldRotationZ => parent == null ? localEuler.Z : localEuler.Z + parent.WorldRotationZ;
 
+    /// <summary>Z rotation in world space as the engine reports a turned object's angle: folded into [0, 360), so
+    /// an object turned to -45 reads 315. The local angles keep whatever value they were given.</summary>
+    public float WorldAngleZ
+    {
+        get
+        {
+            float angle = WorldRotationZ % 360;
+            if (angle < 0) angle += 360;
+            // A tiny negative angle folds to 360 in single precision.
+            return angle >= 360 ? 0 : angle;
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
