@@ -147,6 +147,25 @@ public class PuzzleContractTableTests
             },
             SkipShows.Never, SkipNotice: false, TestOverlay: true, SkipAdvert: false, SkipCheckDelay: 0,
             ClueNeeded: false, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
+        // No opening step and no skip; the clue is tested before the pattern, silently; the reveal after 1 s.
+        new(nameof(click_lock_pz), SwitchPanel, scene =>
+            {
+                // Two lights are on already: the third pattern is the last move.
+                scene.Global.door_arr[21] = scene.Global.door_arr[22] = true;
+                foreach (var b in new[] { 2, 4, 5, 7, 9 }) scene.Tap("b" + b);
+                scene.Frames();
+            },
+            SkipShows.Never, SkipNotice: false, TestOverlay: false, SkipAdvert: false, SkipCheckDelay: 0,
+            ClueNeeded: true, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 1),
+        // No skip; the overlay on opening; with the clue unseen every entry is wrong, silently.
+        new(nameof(rot_puzzle), Dial, scene =>
+            {
+                scene.Tap("turn");
+                scene.Wait(0.25);
+                scene.Tap("ok");
+            },
+            SkipShows.Never, SkipNotice: false, TestOverlay: true, SkipAdvert: false, SkipCheckDelay: 0,
+            ClueNeeded: true, GateFailure: null, SolvedLine: "sucesss", RevealDelay: 0.3),
     ];
 
     public static TheoryData<string> Classes => new(Table.Select(row => row.Class));
@@ -165,6 +184,26 @@ public class PuzzleContractTableTests
         var wheel = PuzzleScene.Touchable(scene.Puzzle, "w1", PuzzleScene.PiecePlace(1));
         for (int p = 0; p < 10; p++) PuzzleScene.Child(wheel, p.ToString(), active: p == 0);
         scene.Puzzle.AddComponent(new NumberLock { answer = "1,", Skip = true });
+    }, platform);
+
+    /// <summary>Nine switches with their colliders and an unlit "green" each, and three unlit lights.</summary>
+    static PuzzleScene SwitchPanel(RuntimePlatform platform) => new(ZoomNumber, scene =>
+    {
+        for (int i = 1; i <= 9; i++)
+            PuzzleScene.Child(PuzzleScene.Touchable(scene.Puzzle, "b" + i, PuzzleScene.PiecePlace(i)), "green", active: false);
+        for (int i = 1; i <= 3; i++) PuzzleScene.Child(scene.Puzzle, "light" + i, active: false);
+        scene.Puzzle.AddComponent<click_lock_pz>();
+    }, platform);
+
+    /// <summary>A dial whose answer is one step down from 0, with its turn and OK controls.</summary>
+    static PuzzleScene Dial(RuntimePlatform platform) => new(ZoomNumber, scene =>
+    {
+        var face = PuzzleScene.Child(scene.Puzzle, "round");
+        face.AddComponent<Property>();
+        var dial = new rot_puzzle { answer = "-45,", round_mc = face, mclip = face };
+        scene.Puzzle.AddComponent(dial);
+        foreach (var (control, operation, x) in new[] { ("turn", "rot_fun", -1f), ("ok", "ok_fun", 1f) })
+            PuzzleScene.Touchable(scene.Puzzle, control, new Vector2(x, -1.5f)).AddComponent<Button>().OnClick.Add(new SceneCall(dial, operation));
     }, platform);
 
     /// <summary>Twelve windows, each a mask over a picture child "bg".</summary>

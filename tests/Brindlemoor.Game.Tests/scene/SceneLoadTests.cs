@@ -5,6 +5,7 @@ using Brindlemoor.Game.audio;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.items;
 using Brindlemoor.Game.navigation;
+using Brindlemoor.Game.puzzles;
 
 namespace Brindlemoor.Game.Tests.scene;
 
@@ -117,6 +118,14 @@ public sealed class SceneLoadTests
         Assert.NotEmpty(numbers);
         Assert.Equal(numbers.Count, numbers.Distinct().Count());
         Assert.DoesNotContain(numbers, n => n is 21 or 22 or 23 or 50);
+    }
+
+    /// <summary>A dial's entries are each followed by a comma; an answer without the last one can never be entered.</summary>
+    [Fact]
+    public void Every_dial_answer_is_dial_values_each_followed_by_a_comma()
+    {
+        foreach (var dial in All<rot_puzzle>())
+            Assert.Matches(@"^(-?\d+,)+$", dial.answer);
     }
 
     /// <summary>The game's promise to the player: an item is used by dragging it where it goes (or, the letter, read
