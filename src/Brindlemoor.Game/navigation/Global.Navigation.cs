@@ -32,11 +32,13 @@ public sealed partial class Global
         }
     }
 
-    /// <summary>Escape on the desktop: the open menu closes, else the open inner box or close-up, through the control
-    /// a tap would use (its input lock and save included). With nothing open it does nothing.</summary>
+    /// <summary>Escape on the desktop: the walkthrough page closes, else the open menu, else the open inner box or
+    /// close-up, through the control a tap would use (its input lock and save included). With nothing open it does
+    /// nothing.</summary>
     void StepBack()
     {
-        if (menu_open) CanvasObject.Find("Menu/setting_btn")?.GetComponent<Menu_Script>()?.TapByKey();
+        if (CanvasObject.Find("walkthrough_page") is { ActiveSelf: true } page) page.GetComponent<Walkthrough_Page>()?.close_fun();
+        else if (menu_open) CanvasObject.Find("Menu/setting_btn")?.GetComponent<Menu_Script>()?.TapByKey();
         else if (zoom || inner_open) zoom_container?.Find("zoom_close")?.GetComponent<Click_fun>()?.TapByKey();
     }
 

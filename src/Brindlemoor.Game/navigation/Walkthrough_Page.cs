@@ -13,7 +13,7 @@ namespace Brindlemoor.Game.navigation;
 /// The walkthrough read in the game (the desktop's menu entry): the text of a markdown file laid out in lines
 /// on a parchment page that scrolls by the wheel, by dragging the page, and by the arrow, page, Home and End
 /// keys. Lines fade out at the edges of the reading area instead of being cut. The page covers the whole screen
-/// and takes every press while it is open; its close button or Escape closes it. It changes nothing of the
+/// and takes every press while it is open; its close button or Escape (the controller's step back) closes it. It changes nothing of the
 /// game and saves nothing.
 /// <para>The layout is in canvas pixels from the page's centre. Lines are broken by an estimate of the clear
 /// face's width (a little wider than its average letter), and each line's box has room to spare, so the
@@ -57,11 +57,6 @@ public sealed partial class Walkthrough_Page : GameBehaviour
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (input.KeyWentDown(Key.Escape))
-        {
-            close_fun();
-            return;
-        }
         float step = (float)World.DeltaTime * KeysPerSecond;
         float to = scroll - input.Wheel * WheelStep;
         if (input.KeyHeld(Key.Up) || input.KeyHeld(Key.W)) to -= step;

@@ -83,6 +83,7 @@ public sealed class WalkthroughPageTests : IDisposable
     public void The_close_button_or_Escape_closes_the_page_and_the_menu_stays(bool byEscape)
     {
         using var game = OpenPage();
+        game.Wait(0.5);   // past the menu's input lock: Escape could close the menu too
 
         if (byEscape) game.Key(Key.Escape);
         else game.Tap(Page + "/close");
@@ -90,6 +91,8 @@ public sealed class WalkthroughPageTests : IDisposable
 
         Assert.False(game.World.Find(Page)!.ActiveSelf);
         Assert.True(game.World.Find("/Canvas/Menu/Walkthrough")!.ActiveInHierarchy);
+        game.Wait(0.5);
+        Assert.Equal(256, game.World.Find("/Canvas/Menu")!.LocalPosition.X, 1);
         Assert.Contains("sounds/Clk_snd.wav", game.Audio.Played);
     }
 
