@@ -63,6 +63,7 @@ public sealed class PlaythroughTests : IDisposable
             var bearer = game.World.Find("/Canvas/Bg3/board7/char")!;
             Assert.True(bearer.ActiveSelf);
             Assert.Equal(1, bearer.LocalScale.X, 3);
+            Assert.True(game.World.Find("/Canvas/Bg3/dial_blue")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Enabled);
             Assert.False(GlobalOf(game).resume);
             Assert.Contains("sounds/Gameover_snd.wav", game.Audio.Played);
             Assert.InRange(GlobalOf(game).Score, 5000, 14999);
