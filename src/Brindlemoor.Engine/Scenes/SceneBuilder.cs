@@ -125,17 +125,12 @@ internal sealed partial class SceneBuilder
         return null;
     }
 
-    /// <summary>Why a scene file cannot be read, or null: it must be a regular file within the size limit.</summary>
+    /// <summary>Why the scene file itself cannot be read, or null: a regular file within the size limit, wherever
+    /// it is kept.</summary>
     static string? FileProblem(string fullPath)
     {
-        switch (PathKinds.Of(fullPath))
-        {
-            case PathKind.Missing: return "no such file";
-            case PathKind.RegularFile: break;
-            default: return "not a regular file";
-        }
-        long length = new FileInfo(fullPath).Length;
-        return length > SceneLimits.MaxFileBytes ? $"{length} bytes, more than the {SceneLimits.MaxFileBytes} a scene file may have" : null;
+        var problem = ContentFiles.Check(Path.GetPathRoot(fullPath)!, fullPath, SceneLimits.MaxFileBytes, out _, out long length);
+        return problem == ContentFileProblem.None ? null : Describe(problem, length);
     }
 
     // YamlDotNet puts the position in front of its messages; ours carry it already.
@@ -180,14 +175,13 @@ internal sealed partial class SceneBuilder
             return;
         }
         var relative = scalar.Value!;
-        var full = ResolveLinks(Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file.FullPath)!, relative)));
         var display = Path.Combine(Path.GetDirectoryName(file.DisplayPath) ?? "", relative);
+        var problem = ContentFiles.Check(contentFolder, Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file.FullPath)!, relative)),
+            SceneLimits.MaxFileBytes, out var full, out long length);
         // Only the include's own path goes into messages: the text of a file that should not have been read
         // never does.
-        if (!full.StartsWith(contentFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            errors.Add(file, pathNode, owner, $"cannot include \"{relative}\": it is outside the content folder");
-        else if (FileProblem(full) is { } problem)
-            errors.Add(file, pathNode, owner, $"cannot include \"{relative}\": {problem}");
+        if (problem != ContentFileProblem.None)
+            errors.Add(file, pathNode, owner, $"cannot include \"{relative}\": " + Describe(problem, length));
         else if (includeChain.Contains(full))
             errors.Add(file, pathNode, owner, $"\"{relative}\" includes itself through {string.Join(" -> ", includeChain.Append(full).Select(Path.GetFileName))}");
         else if (!included.Add(full))
@@ -196,18 +190,13 @@ internal sealed partial class SceneBuilder
             ReadFile(new SceneFile(display, full), parent);
     }
 
-    /// <summary>The file a chain of symbolic links ends at, so that a link cannot lead outside the content folder.</summary>
-    static string ResolveLinks(string path)
+    static string Describe(ContentFileProblem problem, long length) => problem switch
     {
-        try
-        {
-            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
-        }
-        catch (IOException)
-        {
-            return path;   // a loop of links: the check of the file reports it
-        }
-    }
+        ContentFileProblem.Outside => "it is outside the content folder",
+        ContentFileProblem.Missing => "no such file",
+        ContentFileProblem.NotRegular => "not a regular file",
+        _ => $"{length} bytes, more than the {SceneLimits.MaxFileBytes} a scene file may have",
+    };
 
     void ReadObject(YamlNode node, SceneFile file, GameObject? parent, Placement placement)
     {

@@ -13,28 +13,30 @@ public sealed class SceneContent
     /// <summary>The text of the file at a content path, or a reason it cannot be had; null has no text files.</summary>
     public Func<string, (string? Text, string? Problem)>? ReadText { get; init; }
 
-    /// <summary>Content read from a folder's files: picture headers, and sound files that must exist.</summary>
+    /// <summary>Content read from a folder's files: picture headers, and sound files that must exist. Every path
+    /// must name a regular file inside the folder.</summary>
     public static SceneContent FromFolder(string contentRoot) => new()
     {
         Textures = new ImageHeaderTextureInfo(contentRoot),
         Root = contentRoot,
-        SoundExists = path => File.Exists(Path.Combine(contentRoot, path)),
+        SoundExists = path => ContentFiles.Find(contentRoot, path) != null,
         ReadText = path => ReadTextFile(contentRoot, path),
     };
 
     /// <summary>A UTF-8 text file under the content folder, no larger than <see cref="TextAsset.MaxBytes"/>.</summary>
     public static (string? Text, string? Problem) ReadTextFile(string contentRoot, string path)
     {
-        var root = Path.GetFullPath(contentRoot);
-        var full = Path.GetFullPath(Path.Combine(root, path));
-        if (!full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            return (null, $"\"{path}\" lies outside the content folder");
-        var file = new FileInfo(full);
-        if (!file.Exists) return (null, $"no text file \"{path}\" in the content folder");
-        if (file.Length > TextAsset.MaxBytes) return (null, $"the text file \"{path}\" is larger than {TextAsset.MaxBytes / 1024} KiB");
+        var full = Path.GetFullPath(Path.Combine(contentRoot, path));
+        switch (ContentFiles.Check(contentRoot, full, TextAsset.MaxBytes, out var resolved, out _))
+        {
+            case ContentFileProblem.Outside: return (null, $"\"{path}\" lies outside the content folder");
+            case ContentFileProblem.Missing: return (null, $"no text file \"{path}\" in the content folder");
+            case ContentFileProblem.NotRegular: return (null, $"\"{path}\" is not a regular file");
+            case ContentFileProblem.TooLarge: return (null, $"the text file \"{path}\" is larger than {TextAsset.MaxBytes / 1024} KiB");
+        }
         try
         {
-            return (File.ReadAllText(full), null);
+            return (File.ReadAllText(resolved), null);
         }
         catch (IOException e)
         {

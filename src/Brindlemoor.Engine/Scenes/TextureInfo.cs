@@ -20,8 +20,8 @@ public sealed class ImageHeaderTextureInfo(string contentRoot) : ITextureInfo
     public bool TryGetSize(string path, out int width, out int height)
     {
         width = height = 0;
-        var file = Path.Combine(contentRoot, path);
-        if (!File.Exists(file)) return false;
+        var file = ContentFiles.Find(contentRoot, path);
+        if (file == null) return false;
         try
         {
             return Path.GetExtension(file).ToLowerInvariant() switch

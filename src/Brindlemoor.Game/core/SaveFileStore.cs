@@ -137,7 +137,7 @@ public sealed class SaveFileStore
     bool Failed(string problem, string detail)
     {
         if (problem != SaveProblem)
-            logError($"Could not save {FilePath}: {detail}");
+            logError(FilePath.Length == 0 ? $"Could not save: {detail}" : $"Could not save {FilePath}: {detail}");
         SaveProblem = problem;
         return false;
     }

@@ -64,18 +64,17 @@ public sealed class HostileSceneTests : IDisposable
     }
 
     [Fact]
-    public void An_include_that_is_not_a_regular_file_is_refused_without_opening_it()
+    public async Task An_include_that_is_not_a_regular_file_is_refused_without_opening_it()
     {
         Directory.CreateDirectory(Path.Combine(content, "rooms"));
-        using (var mkfifo = Process.Start("mkfifo", [Path.Combine(content, "pipe.yaml")]))
-        {
-            mkfifo.WaitForExit();
-            Assert.Equal(0, mkfifo.ExitCode);
-        }
+        MakeFifo(Path.Combine(content, "pipe.yaml"));
         File.CreateSymbolicLink(Path.Combine(content, "zero.yaml"), "/dev/zero");
         File.CreateSymbolicLink(Path.Combine(content, "passwd.yaml"), "/etc/passwd");
 
-        var error = LoadFails("objects:\n  - include: pipe.yaml\n  - include: zero.yaml\n  - include: rooms\n  - include: passwd.yaml\n");
+        // Opening the pipe would wait for a writer forever: a wrong read shows as a load that never ends.
+        var load = Task.Run(() => LoadFails("objects:\n  - include: pipe.yaml\n  - include: zero.yaml\n  - include: rooms\n  - include: passwd.yaml\n"));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+        var error = await load;
 
         Assert.Equal(
         [
@@ -84,6 +83,48 @@ public sealed class HostileSceneTests : IDisposable
             "main.yaml:4:14: cannot include \"rooms\": not a regular file",
             "main.yaml:5:14: cannot include \"passwd.yaml\": it is outside the content folder",
         ], error.Errors.Select(e => e.ToString().Replace(content + "/", "")));
+    }
+
+    [Fact]
+    public async Task Pictures_sounds_and_texts_are_read_only_from_regular_files_inside_the_content_folder()
+    {
+        var outside = Directory.CreateTempSubdirectory("brindlemoor-outside").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "p.svg"), "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\"/>");
+            File.WriteAllText(Path.Combine(outside, "s.wav"), "RIFF");
+            File.CreateSymbolicLink(Path.Combine(content, "picture.svg"), Path.Combine(outside, "p.svg"));
+            File.CreateSymbolicLink(Path.Combine(content, "sound.wav"), Path.Combine(outside, "s.wav"));
+            MakeFifo(Path.Combine(content, "pipe.md"));
+
+            var load = Task.Run(() => LoadFails("""
+                objects:
+                  - name: a
+                    components:
+                      - SpriteRenderer: { Sprite: picture.svg }
+                      - AudioSource: { Clip: sound.wav }
+                      - Notes: { text: pipe.md }
+                """));
+            Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))));
+
+            Assert.Equal(
+            [
+                "main.yaml:4:35: /a: SpriteRenderer.Sprite: no picture \"picture.svg\" with a readable size in the content folder",
+                "main.yaml:5:30: /a: AudioSource.Clip: no sound file \"sound.wav\" in the content folder",
+                "main.yaml:6:24: /a: Notes.text: \"pipe.md\" is not a regular file",
+            ], (await load).Errors.Select(e => e.ToString().Replace(content + "/", "")));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]
