@@ -81,24 +81,26 @@ public sealed class RenderList
         masks.Clear();
         maskRanges.Clear();
         maskRefs.Clear();
-        var roots = world.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, world.Time);
+        var drawing = new Drawing(this, world.Time);
+        HierarchyOrder.WalkActive(world.RootObjects, Matrix4x4.Identity, ref drawing);
         pending.Sort(ByOrder);
         for (int i = 0; i < pending.Count; i++) items.Add(WithMasks(pending[i]));
     }
 
-    // The world matrix is carried down the walk so that each object's is computed once.
-    void Visit(GameObject obj, in Matrix4x4 parentWorld, double now)
+    /// <summary>The walk that adds each object's renderers. The world matrix is carried down the walk so that each
+    /// object's is computed once.</summary>
+    readonly struct Drawing(RenderList list, double now) : IHierarchyVisitor<Matrix4x4>
     {
-        if (!obj.ActiveInHierarchy) return;
-        var world = obj.LocalMatrix * parentWorld;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        public Matrix4x4 Visit(GameObject obj, in Matrix4x4 parentWorld)
         {
-            if (components[i] is Renderer r && r.IsActiveAndEnabled) Add(obj, Flatten(world), r, now);
+            var world = obj.LocalMatrix * parentWorld;
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Renderer r && r.IsActiveAndEnabled) list.Add(obj, Flatten(world), r, now);
+            }
+            return world;
         }
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], world, now);
     }
 
     void Add(GameObject obj, in Matrix3x2 world, Renderer renderer, double now)
