@@ -29,7 +29,7 @@ public sealed partial class Walkthrough_Page : GameBehaviour
     public int sorting_order = 353;
 
     const float BodySize = 21, HeadingSize = 29, TitleSize = 34, LineGap = 1.3f, ParagraphGap = 10, Indent = 30;
-    const float LetterWidth = 0.45f, Slack = 200, FadeZone = 28, WheelStep = 70, KeysPerSecond = 520;
+    const float LetterWidth = 0.45f, Slack = 200, FadeZone = 28, WheelStep = 70, KeysPerSecond = 520, ThumbGap = 30;
 
     readonly List<(GameObject Line, float Top, float Height)> lines = new();
     GameObject? linesRoot;
@@ -85,10 +85,20 @@ public sealed partial class Walkthrough_Page : GameBehaviour
         Place();
     }
 
-    /// <summary>Puts every line at its place for the scroll and fades those near an edge.</summary>
+    /// <summary>Puts every line at its place for the scroll and fades those near an edge; the child "thumb", when
+    /// there is one, shows along the right edge how much of the text is in view and where.</summary>
     void Place()
     {
         float top = area_origin.Y, bottom = area_origin.Y - area_size.Y;
+        if (GameObject.Find("thumb") is { } thumb && thumb.GetComponent<Image>() is { } bar)
+        {
+            float shown = contentHeight <= 0 ? 1 : Math.Min(1, area_size.Y / contentHeight);
+            float length = area_size.Y * shown;
+            float travel = area_size.Y - length;
+            bar.Size = bar.Size with { Y = length };
+            thumb.LocalPosition = new Vector3(area_origin.X + area_size.X + ThumbGap, top - length / 2 - (MaxScroll > 0 ? travel * scroll / MaxScroll : 0), 0);
+            thumb.SetActive(shown < 1);
+        }
         foreach (var (line, lineTop, height) in lines)
         {
             float y = top - lineTop + scroll - height / 2;
