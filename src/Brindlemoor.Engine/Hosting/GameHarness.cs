@@ -17,16 +17,23 @@ public sealed class GameHarness : IDisposable
 {
     readonly PointerGestures gestures;
 
-    public GameHarness(HeadlessHostOptions options)
+    public GameHarness(HeadlessHostOptions options) : this(new HeadlessHost(options))
     {
-        Host = new HeadlessHost(options);
+    }
+
+    /// <summary>Drives a game on any host, a window's included; the harness disposes it.</summary>
+    public GameHarness(IScenarioHost host)
+    {
+        Host = host;
         gestures = new PointerGestures(() => World.Input, Host.Step);
     }
 
-    public HeadlessHost Host { get; }
+    public IScenarioHost Host { get; }
     public GameWorld World => Host.World;
     public DebugLog Log => World.Log;
-    public RecordingAudioBackend Audio => Host.Audio;
+    /// <summary>The sounds a headless game played; a windowed game plays them for real and records none.</summary>
+    public RecordingAudioBackend Audio => (Host as HeadlessHost)?.Audio
+        ?? throw new InvalidOperationException("only a headless game records the sounds it plays");
     InputState Input => World.Input;
 
     public void Tap(string path) => gestures.Tap(PointOf(path));
@@ -95,7 +102,10 @@ public sealed class GameHarness : IDisposable
         while (!Deadline.Reached(World.Time, until)) Host.Step();
     }
 
-    public void Frames(int count) => Host.Run(count);
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Host.Step();
+    }
 
     /// <summary>Fails unless the running world's log has a line that is exactly <paramref name="text"/>.</summary>
     public void ExpectLog(string text)

@@ -11,7 +11,7 @@ namespace Brindlemoor.Engine.Hosting;
 /// and frames of exactly 1/60 s of game time, as fast as the machine allows. A scene with faults stops the host
 /// from starting: the constructor throws the <see cref="SceneLoadException"/> (after writing it to the log).
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IScenarioHost
 {
     public const double FrameSeconds = 1.0 / 60;
     static readonly JsonSerializerOptions DumpFormat = new() { IncludeFields = true, WriteIndented = true };

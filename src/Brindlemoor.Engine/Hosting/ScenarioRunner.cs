@@ -13,7 +13,12 @@ public static class ScenarioRunner
 {
     public const int Passed = 0, StepFailed = 1, BadScript = 2, BadScene = 3;
 
-    public static int Run(string scriptPath, HeadlessHostOptions options, TextWriter output, string? outputFolder = null)
+    public static int Run(string scriptPath, HeadlessHostOptions options, TextWriter output, string? outputFolder = null) =>
+        Run(scriptPath, () => new HeadlessHost(options), output, outputFolder);
+
+    /// <summary>Plays the script on the host <paramref name="startHost"/> makes once the script is checked; a
+    /// host that cannot load its scene throws <see cref="SceneLoadException"/>.</summary>
+    public static int Run(string scriptPath, Func<IScenarioHost> startHost, TextWriter output, string? outputFolder = null)
     {
         string text;
         try
@@ -32,7 +37,7 @@ public static class ScenarioRunner
         GameHarness harness;
         try
         {
-            harness = new GameHarness(options);
+            harness = new GameHarness(startHost());
         }
         catch (SceneLoadException e)
         {
