@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.core;
 
@@ -28,6 +29,13 @@ public sealed class Title : GameBehaviour
     protected override IOperationTable Operations => Ops;
 
     GameObject Canvas => Global.CanvasObject;
+
+    /// <summary>What the title's first frame sets, and the game screen that play shows in its place.</summary>
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        var canvas = Global.Canvas;
+        foreach (var path in GameScreen.Append("Title/Play_Page/Resume").Append("Title/ProgressBar")) needs.Child(canvas, path);
+    }
 
     protected override void OnFirstFrame()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
@@ -56,6 +57,22 @@ public sealed class Zoom_Touch : GameBehaviour
     public int ZoomNumber => zoom_num;
 
     GameObject Canvas => Global.CanvasObject;
+
+    /// <summary>The spot's name carries the number of its view, which must be in the zoom container with the
+    /// backdrop and the close button it opens with.</summary>
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        var name = GameObject.Name;
+        if (name.Length <= 4 || !int.TryParse(name.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            || n < 1 || n >= Global.FlagCount)
+        {
+            needs.Report($"the name \"{name}\" is not a four-character prefix and a zoom number from 1 to {Global.FlagCount - 1}");
+            return;
+        }
+        var container = Global.zoom_container;
+        if (container == null) needs.Report("needs Global.zoom_container, the container of the close-up views");
+        foreach (var child in new[] { "zoom" + n, "bg", "zoom_close" }) needs.Child(container, child);
+    }
 
     protected override void OnFirstFrame()
     {
