@@ -128,7 +128,21 @@ public sealed class PlaythroughTests : IDisposable
         Assert.False(Shown(again, "/Canvas/Bg1/door1/panel"));
         Assert.True(Shown(again, "/Canvas/Bg1/spot1/object"));
         Assert.False(again.World.Find("/Canvas/Bg1/spot1")!.GetComponent<BoxCollider2D>()!.Enabled);
-        Assert.Null(again.World.Find("/Canvas/Bg1/spot1/object/obj6"));
+
+        // The library: the painting whole and swung aside, the safe behind it open and emptied of the iron key.
+        again.Tap("/Canvas/inventory/left_arw");
+        again.Wait(0.3);
+        Assert.True(global.code_arr[7] && global.door_arr[50]);
+        Assert.True(Shown(again, "/Canvas/Bg4/spot7/object"));
+        again.Tap("/Canvas/Bg4/spot8");
+        again.Wait(0.3);
+        Assert.True(Shown(again, "/Canvas/zoom_container/zoom8/hand/ans_door"));
+        Assert.False(Shown(again, "/Canvas/zoom_container/zoom8/hand/ball"));
+        Assert.Null(again.World.Find("/Canvas/zoom_container/zoom8/hand/ans_door/obj6"));
+        again.Tap("/Canvas/zoom_container/zoom_close");
+        again.Wait(0.3);
+        again.Tap("/Canvas/inventory/right_arw");
+        again.Wait(0.3);
 
         // The hall: candles set and burning, both locks turned, the doors open onto the conservatory.
         again.Tap("/Canvas/inventory/right_arw");

@@ -51,7 +51,7 @@ public sealed class SceneLoadTests
     public void Every_arrow_and_every_neighbour_of_a_room_leads_to_a_room_that_exists()
     {
         var rooms = All<Bg_Enter>().ToList();
-        Assert.Equal(3, rooms.Count);
+        Assert.Equal(4, rooms.Count);
         foreach (var room in rooms)
             foreach (int target in new[] { room.left_bg_num, room.right_bg_num })
                 if (target != 0) Assert.NotNull(Canvas.Find("Bg" + target));
@@ -89,7 +89,7 @@ public sealed class SceneLoadTests
     public void Every_zoom_spot_has_its_zoom_view_and_every_inner_box_opens_with_an_item()
     {
         var spots = All<Zoom_Touch>().Select(s => int.Parse(s.GameObject.Name[4..])).ToList();
-        Assert.Equal([1, 2, 3, 4, 5, 6], spots.Order());
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9], spots.Order());
         foreach (int n in spots) Assert.NotNull(ZoomContainer.Find("zoom" + n));
 
         var inner = ZoomContainer.GetComponent<Container_Zoom>()!;
