@@ -8,6 +8,7 @@ namespace Brindlemoor;
 public sealed record CommandLine
 {
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+    public AdFill Ads { get; init; } = AdFill.Ready;
     public string? DataDir { get; init; }
     public bool Fullscreen { get; init; }
     public (int Width, int Height) Size { get; init; } = (1280, 720);
@@ -30,6 +31,7 @@ public sealed record CommandLine
         Plays Brindlemoor in a window (1280x720 canvas, letterboxed; F11 or Alt+Enter toggles fullscreen).
 
           --platform desktop|web|android  the build the game behaves as (default desktop)
+          --ads ready|none                whether the Android build's simulated adverts load (default ready)
           --data-dir DIR                  the folder for the save file and captures
                                           (default $XDG_DATA_HOME/{Folder} or ~/.local/share/{Folder})
           --windowed | --fullscreen       start in a window (default) or fullscreen
@@ -69,6 +71,11 @@ public sealed record CommandLine
                     var platform = Value();
                     if (platform is not ("desktop" or "web" or "android")) return (null, "--platform takes desktop, web or android");
                     line = line with { Platform = platform switch { "web" => RuntimePlatform.Web, "android" => RuntimePlatform.Android, _ => RuntimePlatform.Desktop } };
+                    break;
+                case "--ads":
+                    var ads = Value();
+                    if (ads is not ("ready" or "none")) return (null, "--ads takes ready or none");
+                    line = line with { Ads = ads == "ready" ? AdFill.Ready : AdFill.None };
                     break;
                 case "--data-dir":
                     if (Value() is not { } dataDir) return (null, "--data-dir takes a folder");

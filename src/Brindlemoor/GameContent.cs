@@ -40,5 +40,5 @@ sealed class GameContent
     }
 
     public HeadlessHostOptions Headless(CommandLine line) => HeadlessGame.Options(
-        ScenePath ?? Path.Combine(Root, SceneFiles[0]), Root, line.DataDir, line.Seed, line.Platform, line.LogFile);
+        ScenePath ?? Path.Combine(Root, SceneFiles[0]), Root, line.DataDir, line.Seed, line.Platform, line.LogFile, line.Ads);
 }

@@ -59,6 +59,7 @@ try
         var world = new GameWorld(new WorldOptions
         {
             Platform = line.Platform,
+            AdsFill = line.Ads,
             Identity = identity,
             Seed = line.Seed,
             Log = log,

@@ -24,7 +24,8 @@ public sealed record WindowDevices(IAudioBackend Audio, Func<IPlatformServices, 
 /// Runs a world in a window. Start-up: the window opens on the loading screen, the faces load, the world is made
 /// and runs its first frame (its start-up brings the title up), and the art that frame shows is rasterised over
 /// the next frames under the progress bar. Then each frame: window input into the world, a step of the real
-/// frame time (at most 0.1 s), the render list into the canvas target, the interface pass, captures, the canvas
+/// frame time (at most 0.1 s), the render list into the canvas target, the interface pass, captures, the
+/// overlay's cards, the canvas
 /// presented letterboxed with the cursor on top, and the rest of the scene's art prepared in the time left.
 /// </summary>
 public sealed class WindowHost
@@ -39,6 +40,7 @@ public sealed class WindowHost
     readonly TextWriter output;
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly RenderList list = new();
+    readonly RenderList overlayList = new();
     readonly CanvasTarget canvas = new();
     readonly WindowGui gui = new();
     readonly List<Texture> collected = new();
@@ -156,6 +158,7 @@ public sealed class WindowHost
 
             DrawCanvas(world, drawer, pointer);
             capture.FrameDrawn(canvas);
+            DrawOverlay(world, drawer);
             frames++;
             bool captureNow = options.CapturePath != null && frames >= options.CaptureFrames;
             if (captureNow) canvas.ExportPng(options.CapturePath!);
@@ -211,6 +214,18 @@ public sealed class WindowHost
         drawer.Draw(list, box);
         gui.BeginPass(pointer, box);
         world.RunInterfacePass(gui);
+        EndBlendMode();
+        EndTextureMode();
+    }
+
+    /// <summary>The overlay's cards over the drawn canvas, after the captures, which so hold the game alone.</summary>
+    void DrawOverlay(GameWorld world, FrameDrawer drawer)
+    {
+        if (world.Overlay.Cards.Count == 0) return;
+        overlayList.BuildOverlay(world.Overlay);
+        BeginTextureMode(canvas.Texture);
+        BeginCanvasBlend();
+        drawer.Draw(overlayList, box);
         EndBlendMode();
         EndTextureMode();
     }

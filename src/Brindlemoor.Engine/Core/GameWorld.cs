@@ -1,5 +1,6 @@
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Overlay;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
@@ -28,6 +29,11 @@ public sealed class WorldOptions
     public Func<IPlatformServices, IScreenCapture>? ScreenCapture { get; init; }
     /// <summary>The hosting page of the web build; a recorder by default.</summary>
     public IHostPage? HostPage { get; init; }
+    /// <summary>Adverts, alerts, sharing and rating; null is the silent set, or in the Android build the drawn
+    /// stand-ins on the overlay layer.</summary>
+    public Func<GameWorld, DeviceServices>? Device { get; init; }
+    /// <summary>Whether the stand-in adverts fill (become ready) by themselves.</summary>
+    public AdFill AdsFill { get; init; } = AdFill.Ready;
     /// <summary>The data folder for the default services (which check and record addresses but open no
     /// browser); ignored when <see cref="Services"/> is given.</summary>
     public string? DataFolder { get; init; }
@@ -48,10 +54,13 @@ public sealed class WorldOptions
 /// <item>deferred calls that are due, then tweens (values, callbacks, completions);</item>
 /// <item>in a frame without a fixed step, trigger overlaps are brought up to date (no simulation), so pointer
 /// events always see current overlaps;</item>
-/// <item>pointer events (press, release, drag, enter, exit) from this frame's input;</item>
+/// <item>the overlay's cards' frame steps, then pointer events (the overlay first; press, release, drag, enter,
+/// exit) from this frame's input;</item>
 /// <item>first-frame steps of newly activated components, then every component's frame step;</item>
-/// <item>deletions requested during the frame.</item>
+/// <item>deletions requested during the frame;</item>
+/// <item>calls waiting for the frame's end (<see cref="AtFrameEnd"/>).</item>
 /// </list>
+/// Events posted by services (<see cref="Post"/>) run first, before the fixed steps.
 /// The interface pass runs when the host draws (<see cref="RunInterfacePass"/>).
 /// Game code runs in calls the world makes one at a time: a component's hook, a deferred call, a tween's step
 /// with its callbacks, a pointer or physics event to one component. An exception from one of them ends the step
@@ -90,6 +99,15 @@ public sealed class GameWorld
         Physics = new PhysicsWorld(this);
         Pointer = new PointerRouter(this);
         Tweens = new TweenRunner(this);
+        Overlay = new OverlayLayer(this);
+        Busy = new BusyGate(this);
+        var device = options.Device?.Invoke(this) ?? (Services.Platform == RuntimePlatform.Android
+            ? DeviceServices.StandIns(this, options.AdsFill)
+            : DeviceServices.Silent(Log));
+        Ads = device.Ads;
+        Dialogs = device.Dialogs;
+        Share = device.Share;
+        Review = device.Review;
     }
 
     readonly ManualClock clock = new();
@@ -126,6 +144,28 @@ public sealed class GameWorld
     public Camera Camera { get; } = new();
     public CursorState Cursor { get; } = new();
     public IReadOnlyList<GameObject> RootObjects => Roots;
+    /// <summary>What the device draws over the game (stand-in adverts, alerts, share sheets); not in the scene.</summary>
+    public OverlayLayer Overlay { get; }
+    /// <summary>The game's own modal wait, and actions that wait for a held press to end.</summary>
+    public BusyGate Busy { get; }
+    public IMobileAds Ads { get; }
+    public INativeDialogs Dialogs { get; }
+    public IShareService Share { get; }
+    public IStoreReview Review { get; }
+
+    readonly List<Action> posted = new();
+    readonly List<Action> atFrameEnd = new();
+
+    /// <summary>Runs <paramref name="action"/> on the main thread between frames: at the start of the next frame,
+    /// right after the clock has moved on and before the fixed steps. Services deliver their events so.</summary>
+    public void Post(Action action)
+    {
+        lock (posted) posted.Add(action);
+    }
+
+    /// <summary>Runs <paramref name="action"/> at the end of this frame, after its deletions (once the frame is
+    /// complete; a capture asked for then holds the whole frame as drawn).</summary>
+    public void AtFrameEnd(Action action) => atFrameEnd.Add(action);
 
     /// <summary>The state a component class shares between its instances, one copy per world.</summary>
     public T Shared<T>() where T : class, new()
@@ -310,6 +350,7 @@ public sealed class GameWorld
         clock.Advance(dt);
         DeltaTime = dt;
         FrameCount++;
+        RunPosted();
 
         fixedAccumulator += dt;
         int steps = 0;
@@ -325,11 +366,40 @@ public sealed class GameWorld
         Scheduler.RunDue(Time);
         Tweens.Apply(Time);
         if (steps == 0) Physics.UpdateOverlaps();
+        Overlay.Update();
         Pointer.Route();
         RunFirstFrames();
         RunHook(HookTraits.Hooks.Frame);
         Input.EndFrame();
         ApplyDeletions();
+        RunAtFrameEnd();
+    }
+
+    void RunPosted()
+    {
+        Action[] due;
+        lock (posted)
+        {
+            if (posted.Count == 0) return;
+            due = posted.ToArray();
+            posted.Clear();
+        }
+        foreach (var action in due) RunCall(action, "a posted event");
+    }
+
+    void RunAtFrameEnd()
+    {
+        // What these run may ask for the next frame's end: that waits.
+        if (atFrameEnd.Count == 0) return;
+        var due = atFrameEnd.ToArray();
+        atFrameEnd.Clear();
+        foreach (var action in due) RunCall(action, "a frame-end call");
+    }
+
+    void RunCall(Action action, string call)
+    {
+        try { action(); }
+        catch (Exception e) when (KeepsRunningAfterErrors) { DropFailedCall(e, call); }
     }
 
     void RunFirstFrames()

@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Platform.StandIns;
 using Brindlemoor.Engine.Time;
 
 namespace Brindlemoor.Engine.Hosting;
@@ -25,10 +26,58 @@ public sealed class GameHarness : IDisposable
     public GameHarness(IScenarioHost host)
     {
         Host = host;
-        gestures = new PointerGestures(() => World.Input, Host.Step);
+        gestures = new PointerGestures(() => World.Input, Frame);
     }
 
     public IScenarioHost Host { get; }
+
+    /// <summary>The prefix of the overlay's controls in paths: "overlay/CARD/CONTROL".</summary>
+    public const string OverlayPrefix = "overlay/";
+    /// <summary>How long a pointer line waits for the screen to be free before it fails.</summary>
+    public const double FreeScreenLimit = 60;
+
+    /// <summary>When set, each advert's close control is tapped as soon as it shows, and every pointer line
+    /// first waits while a modal card is up or the game's busy gate is held.</summary>
+    public bool CloseAdsWhenReady { get; set; }
+
+    /// <summary>One frame; then, when adverts are closed by the harness and no press is held, a shown advert's
+    /// close control is tapped (two more frames).</summary>
+    void Frame()
+    {
+        Host.Step();
+        if (!CloseAdsWhenReady || Input.PointerHeld || World.Overlay.FindControl("ad/close") is not { } close) return;
+        var back = Input.PointerPosition;
+        Input.SetPointer(World.Camera.InterfaceToScreen(close.Rect.Centre));
+        Input.SetButton(true);
+        Host.Step();
+        Input.SetButton(false);
+        Host.Step();
+        Input.SetPointer(back);
+    }
+
+    /// <summary>Before a pointer line when adverts are closed by the harness: runs frames while a modal card is up
+    /// or the busy gate is held.</summary>
+    void AwaitFreeScreen()
+    {
+        if (!CloseAdsWhenReady) return;
+        double until = World.Time + FreeScreenLimit;
+        while (World.Overlay.HasModalCard || World.Busy.IsHeld)
+        {
+            if (Deadline.Reached(World.Time, until))
+            {
+                var card = World.Overlay.Cards.LastOrDefault(c => c.Input == Overlay.CardInput.Modal);
+                throw new HarnessException(card != null
+                    ? $"the overlay's {card.Name} card is still up after {FreeScreenLimit} s"
+                    : $"the game is still busy after {FreeScreenLimit} s");
+            }
+            Frame();
+        }
+    }
+
+    /// <summary>The stand-in adverts of the Android build; other builds have none to steer.</summary>
+    public AdStandIn StandInAds => World.Ads as AdStandIn
+        ?? throw new HarnessException("this build has no stand-in adverts: play it with --platform android");
+
     public GameWorld World => Host.World;
     public DebugLog Log => World.Log;
     /// <summary>The sounds a headless game played; a windowed game plays them for real and records none.</summary>
@@ -36,25 +85,48 @@ public sealed class GameHarness : IDisposable
         ?? throw new InvalidOperationException("only a headless game records the sounds it plays");
     InputState Input => World.Input;
 
-    public void Tap(string path) => gestures.Tap(PointOf(path));
+    public void Tap(string path)
+    {
+        AwaitFreeScreen();
+        gestures.Tap(PointOf(path));
+    }
 
-    public void Press(string path) => gestures.Press(PointOf(path));
+    public void Press(string path)
+    {
+        AwaitFreeScreen();
+        gestures.Press(PointOf(path));
+    }
 
     /// <summary>Presses wherever the pointer is, for one frame.</summary>
-    public void Press() => gestures.Press(Input.PointerPosition);
+    public void Press()
+    {
+        AwaitFreeScreen();
+        gestures.Press(Input.PointerPosition);
+    }
 
     public void Release() => gestures.Release();
 
     /// <summary>Presses on one object, moves to another in <paramref name="steps"/> frames and releases there.
     /// Both points are taken before the drag starts, so a dragged object that follows the pointer is fine.</summary>
     public void Drag(string fromPath, string toPath, int steps = 10)
-        => gestures.Drag(PointOf(fromPath), PointOf(toPath), steps);
+    {
+        AwaitFreeScreen();
+        gestures.Drag(PointOf(fromPath), PointOf(toPath), steps);
+    }
 
     /// <summary>Taps a screen point (canvas pixels, y up): whatever is on top there takes it.</summary>
-    public void TapAt(Vector2 screen) => gestures.Tap(screen);
+    public void TapAt(Vector2 screen)
+    {
+        AwaitFreeScreen();
+        gestures.Tap(screen);
+    }
 
     /// <summary>Moves the pointer to a screen point (canvas pixels, y up) and runs a frame.</summary>
-    public void Pointer(float x, float y) => gestures.PointAt(new Vector2(x, y));
+    public void Pointer(float x, float y)
+    {
+        AwaitFreeScreen();
+        gestures.PointAt(new Vector2(x, y));
+    }
 
     /// <summary>Holds a key for one frame and lets go of it in the next.</summary>
     public void Key(Key key)
@@ -99,12 +171,12 @@ public sealed class GameHarness : IDisposable
     public void Wait(double seconds)
     {
         double until = World.Time + seconds;
-        while (!Deadline.Reached(World.Time, until)) Host.Step();
+        while (!Deadline.Reached(World.Time, until)) Frame();
     }
 
     public void Frames(int count)
     {
-        for (int i = 0; i < count; i++) Host.Step();
+        for (int i = 0; i < count; i++) Frame();
     }
 
     /// <summary>Fails unless the running world's log has a line that is exactly <paramref name="text"/>.</summary>
@@ -134,9 +206,23 @@ public sealed class GameHarness : IDisposable
     /// <summary>The screen point a tap on the object at <paramref name="path"/> uses.</summary>
     public Vector2 PointOf(string path)
     {
+        if (path.StartsWith(OverlayPrefix, StringComparison.Ordinal))
+        {
+            var control = World.Overlay.FindControl(path[OverlayPrefix.Length..])
+                ?? throw new HarnessException($"no overlay control at {path}" + OverlayCardsNow());
+            return World.Camera.InterfaceToScreen(control.Rect.Centre);
+        }
         var obj = World.Find(path) ?? throw new HarnessException($"no object at {path}");
         if (!obj.ActiveInHierarchy) throw new HarnessException($"{obj.Path} is not active");
         return ScreenPoint.Of(obj);
+    }
+
+    string OverlayCardsNow()
+    {
+        var cards = World.Overlay.Cards;
+        if (cards.Count == 0) return "; no overlay card is up";
+        return "; the cards up are " + string.Join(", ", cards.Select(c =>
+            c.Name + " (" + string.Join(", ", c.Elements.Where(e => e.ControlName != null && e.Visible).Select(e => e.ControlName)) + ")"));
     }
 
     public void Dispose() => Host.Dispose();

@@ -61,6 +61,7 @@ public sealed class HeadlessHost : IScenarioHost
             AudioBackend = Audio,
             DataFolder = options.DataFolder,
             Web = options.Web,
+            AdsFill = options.AdsFill,
         });
         try
         {

@@ -28,4 +28,6 @@ public sealed class HeadlessHostOptions
     public IWebClient? Web { get; init; }
     /// <summary>The state that "dump-state" writes as JSON; null (or a null result) writes an empty object.</summary>
     public Func<GameWorld, object?>? StateDump { get; init; }
+    /// <summary>Whether the Android build's stand-in adverts become ready by themselves.</summary>
+    public AdFill AdsFill { get; init; } = AdFill.Ready;
 }

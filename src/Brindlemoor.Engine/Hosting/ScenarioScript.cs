@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Platform.StandIns;
 
 namespace Brindlemoor.Engine.Hosting;
 
@@ -13,7 +14,9 @@ public sealed record ScenarioStep(int Line, string Source, Action<GameHarness> R
 /// <code>
 /// tap PATH | press [PATH] | release | drag PATH PATH [STEPS] | pointer X Y | arc PATH DEGREES FRAMES
 /// key NAME | axis NAME VALUE | accel X Y Z | wait SECONDS | frames N | expect-log "TEXT" | dump-state FILE | restart
+/// ads interstitial|rewarded ready|not-ready | ads close-when-ready
 /// </code>
+/// A PATH that starts with "overlay/" names a control of the overlay layer: "overlay/CARD/CONTROL".
 /// The whole script is checked before anything runs. dump-state paths are relative to the output folder.
 /// </summary>
 public static class ScenarioScript
@@ -103,6 +106,16 @@ public static class ScenarioScript
                 {
                     int frames = 0;
                     return Arity(1, 1, "a number of frames") ?? Count(args[0], out frames, 0) ?? Set(out run, h => h.Frames(frames));
+                }
+            case "ads":
+                if (args.Length == 1 && args[0] == "close-when-ready")
+                    return Set(out run, h => h.CloseAdsWhenReady = true);
+                if (args.Length != 2 || args[0] is not ("interstitial" or "rewarded") || args[1] is not ("ready" or "not-ready"))
+                    return "ads takes interstitial or rewarded and ready or not-ready, or close-when-ready";
+                {
+                    var slot = args[0] == "interstitial" ? AdSlot.Interstitial : AdSlot.Rewarded;
+                    bool ready = args[1] == "ready";
+                    return Set(out run, h => h.StandInAds.SetReady(slot, ready));
                 }
             case "expect-log": return Arity(1, 1, "one quoted text") ?? Set(out run, h => h.ExpectLog(args[0]));
             case "dump-state":

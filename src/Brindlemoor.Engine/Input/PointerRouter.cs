@@ -21,6 +21,9 @@ namespace Brindlemoor.Engine.Input;
 /// a shown panel with a collider takes every press in its area and nothing below it sees them, as in mainstream
 /// interfaces. Events go to every enabled component of the object, in component order. An object that is deactivated or
 /// deleted loses the press and the hover and gets no further events from them.
+/// The overlay layer (<see cref="Overlay.OverlayLayer"/>) sees the pointer first: a press it takes, and every new
+/// press while the game's busy gate is held, never reaches the scene. After the events have gone out, the actions
+/// waiting for the pointer to be free run (<see cref="Overlay.BusyGate.WhenPointerFree"/>).
 /// </summary>
 public sealed class PointerRouter(GameWorld world)
 {
@@ -51,7 +54,12 @@ public sealed class PointerRouter(GameWorld world)
             if (under != null) Send(under, PointerEvent.Enter);
         }
 
-        if (input.PointerWentDown)
+        bool overlayTook = World.Overlay.TakePointer(input.PointerPosition, input.PointerWentDown, input.PointerWentUp);
+        if (input.PointerWentDown && (overlayTook || World.Busy.IsHeld))
+        {
+            Pressed = null;
+        }
+        else if (input.PointerWentDown)
         {
             Pressed = under;
             if (under != null) Send(under, PointerEvent.Press);
@@ -66,6 +74,7 @@ public sealed class PointerRouter(GameWorld world)
         {
             Send(Pressed, PointerEvent.Drag);
         }
+        World.Busy.RunWaiting();
     }
 
     static void Send(GameObject target, PointerEvent kind) =>

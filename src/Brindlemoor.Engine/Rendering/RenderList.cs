@@ -87,6 +87,36 @@ public sealed class RenderList
         for (int i = 0; i < pending.Count; i++) items.Add(WithMasks(pending[i]));
     }
 
+    /// <summary>Builds the list from the overlay's cards instead of the scene: each card's elements in the order
+    /// they were added (fill, picture, label), cards bottom first; no masks.</summary>
+    public void BuildOverlay(Overlay.OverlayLayer overlay)
+    {
+        pending.Clear();
+        items.Clear();
+        masks.Clear();
+        maskRanges.Clear();
+        maskRefs.Clear();
+        foreach (var card in overlay.Cards)
+            foreach (var element in card.Elements)
+                if (element.Visible) AddOverlayElement(element);
+    }
+
+    void AddOverlayElement(Overlay.OverlayElement element)
+    {
+        // Interface pixels (y down from the top-left) to world units (y up from the centre), local units in pixels.
+        var r = element.Rect;
+        var centre = new Vector2((r.X + r.Width / 2 - Camera.CanvasWidth / 2) / Camera.PixelsPerUnit,
+            (Camera.CanvasHeight / 2 - r.Y - r.Height / 2) / Camera.PixelsPerUnit);
+        var world = Matrix3x2.CreateScale(1 / Camera.PixelsPerUnit) * Matrix3x2.CreateTranslation(centre);
+        var size = new Vector2(r.Width, r.Height);
+        var item = new DrawItem { Kind = DrawItemKind.Quad, Renderer = element.Label, World = world, Min = -size / 2, Size = size };
+        if (element.Fill.A > 0) items.Add(item with { Color = element.Fill });
+        if (element.Picture is { } picture)
+            items.Add(item with { Texture = picture, Source = new RectangleF(0, 0, picture.Width, picture.Height), Color = Color.White });
+        if (element.Label.Value.Length > 0 && element.Label.Color.A > 0)
+            items.Add(item with { Kind = DrawItemKind.Text, Color = element.Label.Color });
+    }
+
     /// <summary>The walk that adds each object's renderers. The world matrix is carried down the walk so that each
     /// object's is computed once.</summary>
     readonly struct Drawing(RenderList list, double now) : IHierarchyVisitor<Matrix4x4>

@@ -27,7 +27,7 @@ public interface IScreenCapture
 }
 
 /// <summary>The capture of a run without a window: a canvas-sized texture with no pixels, captures that finish
-/// at once, and saves that are only recorded.</summary>
+/// at once, and saves that write a black canvas-sized picture.</summary>
 public sealed class CanvasCaptureStub(IPlatformServices services) : IScreenCapture
 {
     public Texture Texture { get; } = new("capture:canvas", (int)Camera.CanvasWidth, (int)Camera.CanvasHeight);
@@ -45,6 +45,11 @@ public sealed class CanvasCaptureStub(IPlatformServices services) : IScreenCaptu
     {
         var path = ScreenCaptures.PathInDataFolder(services, name);
         SavedFiles.Add(path);
+        try
+        {
+            BlankPng.Write(path, Texture.Width, Texture.Height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return path;
     }
 }

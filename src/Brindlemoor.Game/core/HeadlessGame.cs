@@ -8,7 +8,7 @@ namespace Brindlemoor.Game.core;
 public static class HeadlessGame
 {
     public static HeadlessHostOptions Options(string scenePath, string contentRoot, string? dataFolder, int? seed,
-        RuntimePlatform platform = RuntimePlatform.Desktop, string? logFile = null) => new()
+        RuntimePlatform platform = RuntimePlatform.Desktop, string? logFile = null, AdFill ads = AdFill.Ready) => new()
         {
             ScenePath = scenePath,
             ContentRoot = contentRoot,
@@ -18,6 +18,7 @@ public static class HeadlessGame
             Seed = seed,
             DataFolder = dataFolder,
             LogFile = logFile,
+            AdsFill = ads,
             StateDump = GlobalStateDump.Of,
         };
 }
