@@ -184,6 +184,14 @@ internal abstract class TestGame : IDisposable
 
     public void TapAt(Vector3 world) => gestures.Tap(Screen(world));
 
+    /// <summary>Taps a control of the overlay ("alert/button0") and runs the frame its event reaches the game in.</summary>
+    public void TapOverlay(string control)
+    {
+        var element = World.Overlay.FindControl(control) ?? throw new InvalidOperationException("no overlay control " + control);
+        gestures.Tap(World.Camera.InterfaceToScreen(element.Rect.Centre));
+        Frames();
+    }
+
     /// <summary>Moves the held pointer to <paramref name="world"/> in <paramref name="steps"/> frames.</summary>
     public void MoveTo(Vector3 world, int steps = 10) => gestures.MoveTo(Screen(world), steps);
 

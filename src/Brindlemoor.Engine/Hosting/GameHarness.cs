@@ -36,8 +36,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>How long a pointer line waits for the screen to be free before it fails.</summary>
     public const double FreeScreenLimit = 60;
 
-    /// <summary>When set, each advert's close control is tapped as soon as it shows, and every pointer line
-    /// first waits while a modal card is up or the game's busy gate is held.</summary>
+    /// <summary>When set, each advert's close control is tapped as soon as it shows, and every pointer line but
+    /// those on the overlay's own controls first waits while a modal card is up or the game's busy gate is held.</summary>
     public bool CloseAdsWhenReady { get; set; }
 
     /// <summary>One frame; then, when adverts are closed by the harness and no press is held, a shown advert's
@@ -87,13 +87,13 @@ public sealed class GameHarness : IDisposable
 
     public void Tap(string path)
     {
-        AwaitFreeScreen();
+        if (!path.StartsWith(OverlayPrefix, StringComparison.Ordinal)) AwaitFreeScreen();
         gestures.Tap(PointOf(path));
     }
 
     public void Press(string path)
     {
-        AwaitFreeScreen();
+        if (!path.StartsWith(OverlayPrefix, StringComparison.Ordinal)) AwaitFreeScreen();
         gestures.Press(PointOf(path));
     }
 

@@ -30,7 +30,8 @@ public static class ScenarioRunner
             output.WriteLine($"{scriptPath}: cannot read the scenario: {e.Message}");
             return BadScript;
         }
-        var (steps, problems) = ScenarioScript.Parse(text, outputFolder ?? Path.GetDirectoryName(Path.GetFullPath(scriptPath))!);
+        var scriptFolder = Path.GetDirectoryName(Path.GetFullPath(scriptPath))!;
+        var (steps, problems) = ScenarioScript.Parse(text, outputFolder ?? scriptFolder, scriptFolder);
         foreach (var problem in problems) output.WriteLine($"{scriptPath}:{problem}");
         if (problems.Count > 0) return BadScript;
 

@@ -14,28 +14,68 @@ public sealed record ScenarioStep(int Line, string Source, Action<GameHarness> R
 /// <code>
 /// tap PATH | press [PATH] | release | drag PATH PATH [STEPS] | pointer X Y | arc PATH DEGREES FRAMES
 /// key NAME | axis NAME VALUE | accel X Y Z | wait SECONDS | frames N | expect-log "TEXT" | dump-state FILE | restart
-/// ads interstitial|rewarded ready|not-ready | ads close-when-ready
+/// ads interstitial|rewarded ready|not-ready | ads close-when-ready | include FILE
 /// </code>
 /// A PATH that starts with "overlay/" names a control of the overlay layer: "overlay/CARD/CONTROL".
 /// The whole script is checked before anything runs. dump-state paths are relative to the output folder.
 /// </summary>
 public static class ScenarioScript
 {
-    public static (List<ScenarioStep> Steps, List<string> Problems) Parse(string text, string outputFolder)
+    const int MaxIncludeDepth = 4;
+
+    /// <param name="text">The script.</param>
+    /// <param name="outputFolder">Where dump-state files go.</param>
+    /// <param name="scriptFolder">The folder "include FILE" paths are relative to; null: includes are refused.</param>
+    public static (List<ScenarioStep> Steps, List<string> Problems) Parse(string text, string outputFolder, string? scriptFolder = null)
     {
         var steps = new List<ScenarioStep>();
         var problems = new List<string>();
+        Parse(text, outputFolder, scriptFolder, 0, steps, problems);
+        return (steps, problems);
+    }
+
+    static void Parse(string text, string outputFolder, string? scriptFolder, int depth, List<ScenarioStep> steps, List<string> problems)
+    {
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var source = lines[i].Trim();
             if (source.Length == 0 || source.StartsWith('#')) continue;
             Action<GameHarness>? run = null;
-            var problem = Tokenize(source, out var words) ?? Compile(words, outputFolder, out run);
+            var problem = Tokenize(source, out var words);
+            if (problem == null && words[0] == "include") problem = Include(words, outputFolder, scriptFolder, depth, i + 1, steps, problems);
+            else
+            {
+                problem ??= Compile(words, outputFolder, out run);
+                if (problem == null) steps.Add(new ScenarioStep(i + 1, source, run!));
+            }
             if (problem != null) problems.Add($"{i + 1}: {problem}");
-            else steps.Add(new ScenarioStep(i + 1, source, run!));
         }
-        return (steps, problems);
+    }
+
+    /// <summary>"include FILE": the steps of another script, in place; their lines keep the including line's number.</summary>
+    static string? Include(List<string> words, string outputFolder, string? scriptFolder, int depth, int line,
+        List<ScenarioStep> steps, List<string> problems)
+    {
+        if (words.Count != 2) return "include takes a scenario file";
+        if (scriptFolder == null) return "include needs the script's own folder";
+        if (depth >= MaxIncludeDepth) return $"includes nest deeper than {MaxIncludeDepth}";
+        var path = Path.GetFullPath(Path.Combine(scriptFolder, words[1]));
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot read {words[1]}: {e.Message}";
+        }
+        var included = new List<ScenarioStep>();
+        var inner = new List<string>();
+        Parse(text, outputFolder, Path.GetDirectoryName(path), depth + 1, included, inner);
+        foreach (var problem in inner) problems.Add($"{line}: in {words[1]}:{problem}");
+        foreach (var step in included) steps.Add(step with { Line = line, Source = $"{words[1]}:{step.Line}: {step.Source}" });
+        return null;
     }
 
     static string? Compile(List<string> words, string outputFolder, out Action<GameHarness>? run)

@@ -9,4 +9,8 @@ public static class GameSettings
     public const string home_site_secondary = "play.brindlemoor.example";
     public const string more_games_list_url = "https://games.brindlemoor.example/more-games.json";
     public const string social_page_url = "https://social.brindlemoor.example/brindlemoor";
+    /// <summary>The Android app store's address: its app-details and developer pages lie under it.</summary>
+    public const string store_url = "https://play.google.com";
+    /// <summary>The maker's developer page in that store, shared with the final screenshot.</summary>
+    public const string developer_page_url = store_url + "/store/apps/developer?id=Brindlemoor+Studio";
 }

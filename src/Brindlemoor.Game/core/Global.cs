@@ -211,8 +211,9 @@ public sealed partial class Global : GameBehaviour
         }
         if (World.Input.KeyWentDown(Key.Escape))
         {
+            // The desktop's Escape also steps back out of what is open; the quit dialog is the Android build's.
             if (World.Platform == RuntimePlatform.Desktop) StepBack();
-            else ZIR_Script?.Quit_fun();
+            ZIR_Script?.Quit_fun();
         }
     }
 

@@ -7,10 +7,17 @@ using Brindlemoor.Game.core;
 namespace Brindlemoor.Game.services;
 
 /// <summary>The congratulations page of the Android build: the score, the menu put away, and the end of the game
-/// written to the save file so the next start offers no Resume. Rating and sharing belong to the store and share
-/// services of the Android build, which this desktop game does not have yet: their buttons only log.</summary>
+/// written to the save file so the next start offers no Resume; no advert. Its buttons ask the store for a
+/// rating and share a screenshot of the page with the maker's store page.</summary>
 public sealed class AndroidComplete : GameBehaviour
 {
+    /// <summary>The file name the shared screenshot is stored under.</summary>
+    public const string ShareFileName = "My Game Score";
+
+    /// <summary>Holds the share message; written before each share.</summary>
+    public Text? oneStepShareMessage;
+    public string developer_page_url = GameSettings.developer_page_url;
+
     static readonly Operations<AndroidComplete> Ops = new()
     {
         ["RequestRating"] = p => p.RequestRating(),
@@ -19,7 +26,11 @@ public sealed class AndroidComplete : GameBehaviour
 
     protected override IOperationTable Operations => Ops;
 
-    protected override void CheckScene(SceneNeeds needs) => needs.Child<Text>(GameObject, "Score");
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        needs.Child<Text>(GameObject, "Score");
+        needs.Set(oneStepShareMessage, nameof(oneStepShareMessage));
+    }
 
     protected override void OnFirstFrame()
     {
@@ -29,7 +40,14 @@ public sealed class AndroidComplete : GameBehaviour
         Global.SaveGame();
     }
 
-    public void RequestRating() => Log.Log("rating requested");
+    public void RequestRating() => World.Review.RequestReview();
 
-    public void ShareScreenshot() => Log.Log("share requested");
+    public void ShareScreenshot() => CROneStepSharing();
+
+    /// <summary>Shares once the frame is complete, so the picture holds the whole page.</summary>
+    void CROneStepSharing() => World.AtFrameEnd(() =>
+    {
+        oneStepShareMessage!.Value = developer_page_url;
+        World.Share.ShareScreenshot(ShareFileName, oneStepShareMessage.Value, "");
+    });
 }

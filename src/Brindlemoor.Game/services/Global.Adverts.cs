@@ -4,8 +4,8 @@ using Brindlemoor.Engine.Tweens;
 
 namespace Brindlemoor.Game.core;
 
-/// <summary>The controller's advert hooks: the skip notice, the puzzle-skip advert and the web page's advert
-/// call. The web build's routing table (which channel serves which site) is not part of this game yet: every
+/// <summary>The controller's advert hooks: the rewarded advert's results, the skip notice, the puzzle-skip
+/// advert and the web page's advert call. The web build's routing table (which channel serves which site) is not part of this game yet: every
 /// web advert goes to the one channel the skips use.</summary>
 public sealed partial class Global
 {
@@ -44,6 +44,21 @@ public sealed partial class Global
     void ad_alert_hide() => CanvasObject.Find("inventory/ad_alert")?.SetActive(false);
 
     public bool SkipNoticeShown => ad_alert_val;
+
+    /// <summary>The rewarded advert was watched to its end: the walkthrough video opens.</summary>
+    internal void RewardedAdCompletedHandler(string network, string placement)
+    {
+        Log.Log("Rewarded ad has completed. The user should be rewarded now.");
+        OpenWalkthroughVideo();
+    }
+
+    /// <summary>The rewarded advert was left early: a reminder, and no video.</summary>
+    internal void RewardedAdSkippedHandler(string network, string placement) =>
+        World.Dialogs.ShowToast("Please Watch a ad complete to see walkthrough");
+
+    /// <summary>The walkthrough video, its address with the https scheme put before it (an empty address leaves
+    /// the bare scheme, which the opener refuses and logs).</summary>
+    internal void OpenWalkthroughVideo() => World.Services.OpenUrl("https://" + youtube);
 
     /// <summary>Plays the web advert when a game starts or ends (web build).</summary>
     public void play_web_ad() => gd_ads_calling();

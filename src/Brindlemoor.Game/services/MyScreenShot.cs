@@ -21,6 +21,14 @@ public sealed class MyScreenShot : GameBehaviour
 
     IScreenCapture Service => World.ScreenCapture;
 
+    static readonly Operations<MyScreenShot> Ops = new()
+    {
+        ["OnSaveCallback"] = m => m.OnSaveCallback(),
+        ["OnDiscardCallback"] = m => m.OnDiscardCallback(),
+    };
+
+    protected override IOperationTable Operations => Ops;
+
     /// <summary>Starts a capture of this frame.</summary>
     public void Capture()
     {
@@ -49,6 +57,26 @@ public sealed class MyScreenShot : GameBehaviour
         if (area.GetComponent<SpriteRenderer>()?.Sprite is { } sprite) return sprite.Rect.Height;
         return Camera.CanvasHeight;
     }
+
+    /// <summary>Writes the screen as drawn at the end of this frame to the data folder's "screenshots" folder.</summary>
+    public void OnSaveCallback()
+    {
+        var folder = Path.Combine(World.Services.DataFolder, "screenshots");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"screenshot not saved: {e.Message}");
+            return;
+        }
+        var name = $"screenshot {DateTime.UtcNow:yyyy-MM-dd HH-mm-ss} {World.FrameCount}";
+        Log.Log("screenshot saved to " + Service.SaveToFile(Path.Combine(folder, name)));
+    }
+
+    /// <summary>Nothing to throw away: captures are kept only until the next one.</summary>
+    public void OnDiscardCallback() { }
 
     /// <summary>Subscriptions still waiting for their capture (each request adds one; each copy ends one).</summary>
     internal int PendingCaptures => subscriptions;

@@ -152,17 +152,24 @@ public class ControllerStartupTests
         Assert.False(game["blur_mc"].ActiveSelf);
     }
 
-    [Fact]
-    public void Escape_asks_to_quit_only_on_android()
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, false)]
+    [InlineData(RuntimePlatform.Web, false)]
+    [InlineData(RuntimePlatform.Android, true)]
+    public void Escape_asks_to_quit_only_on_android_and_yes_quits(RuntimePlatform platform, bool asks)
     {
-        foreach (var (platform, quits) in new[] { (RuntimePlatform.Desktop, false), (RuntimePlatform.Android, true) })
-        {
-            using var game = new ControllerFixture(platform);
-            game.Frames();
-            game.World.Input.SetKey(Key.Escape, true);
-            game.Frames();
-            Assert.Equal(quits, game.World.Services.QuitRequested);
-        }
+        using var game = new ControllerFixture(platform);
+        game.Frames();
+        game.World.Input.SetKey(Key.Escape, true);
+        game.Frames();
+        game.World.Input.SetKey(Key.Escape, false);
+        game.Frames();
+        Assert.Equal(asks, game.World.Overlay.Find("alert") != null);
+        Assert.False(game.World.Services.QuitRequested);
+        if (!asks) return;
+
+        game.TapOverlay("alert/button0");
+        Assert.True(game.World.Services.QuitRequested);
     }
 
     sealed class Probe(Action onFirstFrame) : Component

@@ -1,3 +1,4 @@
+using Brindlemoor.Game.services;
 using System.Numerics;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Hosting;
@@ -14,7 +15,6 @@ public class ConfigurableSwapTests
     /// <summary>The moves that solve the pairs board from its start.</summary>
     static readonly (int, int)[] PairsSolution = [(2, 3), (1, 3)];
 
-    const string Interstitial = "interstitial advert requested";
 
     static SwapRoom Opened(string board, bool clueSeen = true, RuntimePlatform platform = RuntimePlatform.Desktop)
     {
@@ -251,7 +251,7 @@ public class ConfigurableSwapTests
         room.TapSkip();
         room.Game.Wait(0.5);
         Assert.False(room.Puzzle.ActiveInHierarchy);
-        Assert.Equal(adverts, room.Count(Interstitial));
+        Assert.Equal(adverts == 1, room.Game.World.Busy.IsHeldBy(ZIR_Script.LoaderHolder));
     }
 
     [Fact]

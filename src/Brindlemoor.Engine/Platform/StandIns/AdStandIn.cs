@@ -105,8 +105,8 @@ public sealed class AdStandIn : IMobileAds
         card.OnFrame = () =>
         {
             double left = WatchSeconds - (world.Time - shownAt);
-            close.Visible = left <= 0;
-            countdown.Label.Value = left > 0 ? $"Close in {Math.Ceiling(left).ToString(CultureInfo.InvariantCulture)} s" : "";
+            close.Visible = Deadline.Reached(world.Time, shownAt + WatchSeconds);
+            countdown.Label.Value = !close.Visible ? $"Close in {Math.Max(1, Math.Ceiling(left)).ToString(CultureInfo.InvariantCulture)} s" : "";
         };
         card.OnFrame();
         Log.Log("[android] interstitial shown");
@@ -139,8 +139,8 @@ public sealed class AdStandIn : IMobileAds
         card.OnFrame = () =>
         {
             double left = WatchSeconds - (world.Time - shownAt);
-            close.Visible = left <= 0;
-            countdown.Label.Value = left > 0 ? $"Reward in {Math.Ceiling(left).ToString(CultureInfo.InvariantCulture)} s" : "";
+            close.Visible = Deadline.Reached(world.Time, shownAt + WatchSeconds);
+            countdown.Label.Value = !close.Visible ? $"Reward in {Math.Max(1, Math.Ceiling(left)).ToString(CultureInfo.InvariantCulture)} s" : "";
         };
         card.OnFrame();
         Log.Log("[android] rewarded advert shown");
