@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Engine.Tweens;
 using Brindlemoor.Game.core;
 
@@ -55,6 +56,18 @@ public sealed class HitScript : GameBehaviour
     /// <summary><see cref="Animation_Time"/> as the decimal the scene gives: 0.3f itself lies a hair above 0.3,
     /// which would put a deadline one frame late.</summary>
     internal double AnimationSeconds => (double)(decimal)Animation_Time;
+
+    /// <summary>Each number is a flag index, and a multi-spot target has the picture "panel/N" of each; the final
+    /// target has the character that grows at the end.</summary>
+    protected override void CheckScene(SceneNeeds needs)
+    {
+        foreach (int n in hit_arr)
+        {
+            if (n < 1 || n >= Global.FlagCount) needs.Report($"hit_arr holds {n}, not a number from 1 to {Global.FlagCount - 1}");
+            else if (hit_arr.Count > 1) needs.Child(GameObject, "panel/" + n);
+        }
+        if (char_scale != 0) needs.Child(GameObject, "char");
+    }
 
     internal GameObject? Panel => GameObject.Find("panel");
     GameObject? Object => GameObject.Find("object");
