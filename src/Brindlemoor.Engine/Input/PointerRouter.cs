@@ -24,6 +24,10 @@ namespace Brindlemoor.Engine.Input;
 /// The overlay layer (<see cref="Overlay.OverlayLayer"/>) sees the pointer first: a press it takes, and every new
 /// press while the game's busy gate is held, never reaches the scene. After the events have gone out, the actions
 /// waiting for the pointer to be free run (<see cref="Overlay.BusyGate.WhenPointerFree"/>).
+/// An object may capture the next press (<see cref="CaptureNextPress"/>), as a picked-up item takes the tap that
+/// puts it down: that press goes to it wherever the pointer is, unless the object under the pointer is one the
+/// capture lets through. Either way the press ends the capture; so do the captor's deactivation and
+/// <see cref="ReleaseCapture"/>. Hover is routed as usual throughout.
 /// </summary>
 public sealed class PointerRouter(GameWorld world)
 {
@@ -37,11 +41,33 @@ public sealed class PointerRouter(GameWorld world)
     /// <summary>The object under the pointer at the last routing.</summary>
     public GameObject? Hovered { get; private set; }
 
+    /// <summary>The object that takes the next press, if any.</summary>
+    public GameObject? Captor { get; private set; }
+
+    Predicate<GameObject>? letsThrough;
+
+    /// <summary>Sends the next press to <paramref name="captor"/> wherever the pointer is, except a press on an
+    /// object for which <paramref name="passes"/> is true: that one goes to the object as usual.</summary>
+    public void CaptureNextPress(GameObject captor, Predicate<GameObject> passes)
+    {
+        Captor = captor;
+        letsThrough = passes;
+    }
+
+    /// <summary>Ends the capture if <paramref name="captor"/> holds it.</summary>
+    public void ReleaseCapture(GameObject captor)
+    {
+        if (Captor != captor) return;
+        Captor = null;
+        letsThrough = null;
+    }
+
     internal void Route()
     {
         var input = World.Input;
         if (Pressed is { ActiveInHierarchy: false }) Pressed = null;
         if (Hovered is { ActiveInHierarchy: false }) Hovered = null;
+        if (Captor is { ActiveInHierarchy: false }) ReleaseCapture(Captor);
 
         var point = World.Camera.ScreenToWorld(input.PointerPosition);
         var under = World.Physics.HitTest(new Vector2(point.X, point.Y))?.GameObject;
@@ -61,6 +87,12 @@ public sealed class PointerRouter(GameWorld world)
         }
         else if (input.PointerWentDown)
         {
+            if (Captor is { } captor)
+            {
+                bool passes = under != null && under != captor && letsThrough!(under);
+                ReleaseCapture(captor);
+                if (!passes) under = captor;
+            }
             Pressed = under;
             if (under != null) Send(under, PointerEvent.Press);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Game.core;
+using Brindlemoor.Game.navigation;
 
 namespace Brindlemoor.Game.items;
 
@@ -11,6 +12,10 @@ namespace Brindlemoor.Game.items;
 /// drop zone it overlaps; on release the drop is judged against that zone's hit target: a wrong drop snaps back
 /// into the slot at once, a right one records the hit, consumes the item and saves. Only pictures whose slot
 /// lies inside the bar's visible window can be pressed.
+/// A tap that leaves the picture in its slot picks the item up instead (it grows a little while held): the next
+/// tap puts it down where it lands, as if it had been carried there, and is judged as that drop. A tap on the
+/// picture itself puts it back, and a tap on a control of the screen (an arrow, a screen button, the menu,
+/// another item) puts it back and goes to that control.
 /// </summary>
 public sealed partial class Inventory_Script : GameBehaviour
 {
@@ -26,6 +31,11 @@ public sealed partial class Inventory_Script : GameBehaviour
     public bool hit;
     public bool hit_complete;
     public bool repeat_hit;
+    /// <summary>Picked up by a tap and waiting for the tap that puts it down.</summary>
+    bool selected;
+    /// <summary>This press is on the picked-up picture itself: letting go in place puts it back.</summary>
+    bool pressedWhileSelected;
+    Vector3 homeScale;
 
     /// <summary>What all pictures of a world share.</summary>
     public sealed class ClassState
@@ -61,6 +71,11 @@ public sealed partial class Inventory_Script : GameBehaviour
     {
         var g = Global;
         if (g.menu_open) return;
+        if (selected)
+        {
+            TakeSecondTap();
+            return;
+        }
         dragging = true;
         drag_val = int.Parse(GameObject.Name);
         Log.Log("iobj" + drag_val);
@@ -73,6 +88,59 @@ public sealed partial class Inventory_Script : GameBehaviour
     {
         if (!MayMove) return;
         GameObject.Position = PointerWorldPoint + offset;
+    }
+
+    /// <summary>The press of the second tap, which carries on the press of the first: no new press is logged. On
+    /// the picture itself it grabs the picture where it is; anywhere else the picture jumps under the pointer.</summary>
+    void TakeSecondTap()
+    {
+        PutBackLook();
+        pressedWhileSelected = World.Pointer.Hovered == GameObject;
+        var z = new Vector3(0, 0, GameObject.Position.Z);
+        if (pressedWhileSelected) offset = GameObject.Position - PointerWorldPoint;
+        else
+        {
+            offset = z;
+            GameObject.Position = PointerWorldPoint + offset;
+        }
+    }
+
+    public bool PickedUp => selected;
+
+    void Select()
+    {
+        selected = true;
+        homeScale = GameObject.LocalScale;
+        GameObject.LocalScale = homeScale * new Vector3(HeldScale, HeldScale, 1);
+        World.Pointer.CaptureNextPress(GameObject, IsScreenControl);
+    }
+
+    /// <summary>How much a picked-up picture grows: its size tells it is held, whatever the colours.</summary>
+    const float HeldScale = 1.2f;
+
+    void PutBackLook()
+    {
+        selected = false;
+        GameObject.LocalScale = homeScale;
+    }
+
+    /// <summary>The held item is put back without a second tap of its own (the tap went to a control, or the menu
+    /// opened): its press ends as a release in the slot would.</summary>
+    void Deselect()
+    {
+        PutBackLook();
+        World.Pointer.ReleaseCapture(GameObject);
+        GameObject.LocalPosition = Vector3.Zero;
+        Log.Log("hit..." + false);
+    }
+
+    static bool IsScreenControl(GameObject obj) =>
+        obj.GetComponent<Inventory_Script>() != null || obj.GetComponent<Click_fun>() != null
+        || obj.GetComponent<Bgmove>() != null || obj.GetComponent<Menu_Script>() != null;
+
+    protected override void OnDeactivate()
+    {
+        if (selected) Deselect();
     }
 
     bool MayMove => !Global.menu_open && (dragging || Global.mouse_enabled);
@@ -94,6 +162,7 @@ public sealed partial class Inventory_Script : GameBehaviour
     /// the down button) can be pressed; the empty box never can.</summary>
     protected override void OnFrame()
     {
+        if (selected && (World.Pointer.Captor != GameObject || Global.menu_open)) Deselect();
         var collider = GetComponent<BoxCollider2D>();
         if (collider == null) return;
         if (IsEmptyBox)
@@ -110,6 +179,13 @@ public sealed partial class Inventory_Script : GameBehaviour
     protected override void OnPointerRelease()
     {
         if (!MayMove) return;
+        bool again = pressedWhileSelected;
+        pressedWhileSelected = false;
+        if (!again && !hitted && !Carried)
+        {
+            Select();
+            return;
+        }
         hit = false;
         hit_complete = false;
         if (hitted && hit_node is { IsDeleted: false } node)
@@ -127,10 +203,12 @@ public sealed partial class Inventory_Script : GameBehaviour
     /// sound, so a wrong place is never silent (a plain tap on the picture stays quiet).</summary>
     void Refuse()
     {
-        bool carried = Vector3.Distance(GameObject.Position, GameObject.Parent!.Position) > CarriedDistance;
+        bool carried = Carried;
         GameObject.LocalPosition = Vector3.Zero;
         if (carried) Global.Play_Sound("wrong_clk_snd");
     }
+
+    bool Carried => Vector3.Distance(GameObject.Position, GameObject.Parent!.Position) > CarriedDistance;
 
     /// <summary>World units (a fifth of a slot) a picture must have moved to count as carried.</summary>
     const float CarriedDistance = 0.2f;

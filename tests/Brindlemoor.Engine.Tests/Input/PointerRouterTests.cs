@@ -103,6 +103,47 @@ public class PointerRouterTests
         Assert.Equal(["item: Enter"], log);
     }
 
+    /// <summary>An item captures the next press; "button" is let through. Where the next press lands decides who
+    /// takes it, and any press ends the capture.</summary>
+    [Theory]
+    [InlineData(0, "item: Press")]     // on nothing
+    [InlineData(2, "item: Press")]     // on an object the capture keeps
+    [InlineData(-2, "item: Press")]    // on the captor itself
+    [InlineData(4, "button: Press")]   // on an object let through
+    public void A_captured_press_goes_to_the_captor_unless_it_lands_on_an_object_let_through(float x, string expected)
+    {
+        var item = Box(world, "item", new(-2, 0), new(1, 1));
+        var zone = Box(world, "zone", new(2, 0), new(1, 1));
+        var button = Box(world, "button", new(4, 0), new(1, 1));
+        var log = Record(item, zone, button);
+        world.Pointer.CaptureNextPress(item, o => o == button);
+
+        Frame(new(x, 0), false);
+        log.Clear();
+        Frame(new(x, 0), true);
+        Frame(new(x, 0), false);
+        Assert.Null(world.Pointer.Captor);
+        Assert.Equal([expected, expected.Replace("Press", "Release")], log);
+
+        log.Clear();
+        Tap(new(2, 0));
+        Assert.Equal(["zone: Press", "zone: Release"], log.Where(l => !l.EndsWith("Enter") && !l.EndsWith("Exit")));
+    }
+
+    [Fact]
+    public void A_captor_that_goes_inactive_loses_its_capture()
+    {
+        var item = Box(world, "item", new(-2, 0), new(1, 1));
+        var log = Record(item);
+        world.Pointer.CaptureNextPress(item, _ => false);
+        item.SetActive(false);
+        Tap(new(0, 0));
+        Assert.Null(world.Pointer.Captor);
+        item.SetActive(true);
+        Tap(new(0, 0));
+        Assert.Empty(log);
+    }
+
     sealed class GoAwayOnPress : Component
     {
         public bool Delete { get; set; }

@@ -110,14 +110,28 @@ public sealed class ItemUseTests
     }
 
     [Fact]
-    public void A_tap_on_a_picture_that_leaves_it_in_its_slot_is_quiet()
+    public void A_tap_on_a_picture_picks_it_up_larger_and_a_second_tap_on_it_puts_it_back_quietly()
     {
-        using var scene = ItemsScene.Holding(s => Lock(s, 13), 12);
+        using var scene = ItemsScene.Holding(s => Lock(s, 12), 12);
+        var picture = scene.Picture(12);
+        var scale = picture.LocalScale;
+        var item = picture.GetComponent<Inventory_Script>()!;
 
-        scene.Tap(scene.Picture(12));
+        scene.Tap(picture);
+        Assert.True(item.PickedUp);
+        Assert.True(picture.LocalScale.X > scale.X);
+        Assert.False(scene.Log.Contains("hit...False"));
 
-        Assert.True(scene.Log.Contains("hit...False"));
+        scene.Tap(picture);
+        Assert.False(item.PickedUp);
+        Assert.Equal(scale, picture.LocalScale);
+        Assert.Equal(Vector3.Zero, picture.LocalPosition);
+        Assert.Equal(1, scene.Log.Count("hit...False"));
+        Assert.Equal(1, scene.Log.Count("iobj12"));
         Assert.Empty(scene.Audio.Played);
+
+        scene.TapAt(LockAt);
+        Assert.False(scene.Global.hit_arr[12]);
     }
 
     [Fact]

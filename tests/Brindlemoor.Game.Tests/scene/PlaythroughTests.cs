@@ -14,9 +14,11 @@ public sealed class PlaythroughTests : IDisposable
 
     static readonly string Walkthrough = File.ReadAllText(Path.Combine(ShippedScene.ContentRoot, "walkthrough.scenario"));
 
-    static List<ScenarioStep> Steps()
+    static List<ScenarioStep> Steps() => Steps(Walkthrough);
+
+    static List<ScenarioStep> Steps(string script)
     {
-        var (steps, problems) = ScenarioScript.Parse(Walkthrough, Path.GetTempPath());
+        var (steps, problems) = ScenarioScript.Parse(script, Path.GetTempPath());
         Assert.Empty(problems);
         return steps;
     }
@@ -73,6 +75,25 @@ public sealed class PlaythroughTests : IDisposable
         again.Frames(2);
         Assert.True(Shown(again, "/Canvas/Title/Play_Page/Play"));
         Assert.False(Shown(again, "/Canvas/Title/Play_Page/Resume"));
+    }
+
+    /// <summary>The walkthrough with every drag of an item played as a tap on the item and a tap on the place.</summary>
+    static string WithTapsForDrags(string script) => string.Join('\n', script.Split('\n').Select(line =>
+    {
+        var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return words is ["drag", var item, var place, ..] ? $"tap {item}\ntap {place}" : line;
+    }));
+
+    [Fact]
+    public void The_walkthrough_played_by_taps_instead_of_drags_reaches_the_congratulations_page()
+    {
+        var script = WithTapsForDrags(Walkthrough);
+        Assert.DoesNotContain("\ndrag ", script);
+        using var game = ShippedScene.Start(dataFolder);
+        Play(game, Steps(script));
+        Assert.True(Shown(game, "/Canvas/GameComplete"));
+        Assert.True(game.World.Find("/Canvas/Bg3/board7/char")!.ActiveSelf);
+        Assert.False(GlobalOf(game).resume);
     }
 
     [Theory]
