@@ -24,6 +24,8 @@ public sealed record CommandLine
     public bool Bench { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    public string? HostDomain { get; init; }
+    public string? AdTableUrl { get; init; }
 
     public static readonly string Usage = $"""
         Usage: brindlemoor [options]
@@ -32,6 +34,8 @@ public sealed record CommandLine
 
           --platform desktop|web|android  the build the game behaves as (default desktop)
           --ads ready|none                whether the Android build's simulated adverts load (default ready)
+          --host-domain DOMAIN            the web build's page reports DOMAIN as the hosting site
+          --ad-table-url URL              the web build's advertising table's first address (http or https)
           --data-dir DIR                  the folder for the save file and captures
                                           (default $XDG_DATA_HOME/{Folder} or ~/.local/share/{Folder})
           --windowed | --fullscreen       start in a window (default) or fullscreen
@@ -49,6 +53,11 @@ public sealed record CommandLine
 
         Exit codes: 0 done, 1 failure (no display, bad scene, failed scenario), 2 bad command line.
         """;
+
+    /// <summary>The launch values of the game's settings.</summary>
+    public IReadOnlyDictionary<string, string> Settings => AdTableUrl == null
+        ? new Dictionary<string, string>()
+        : new Dictionary<string, string> { [Global.AdTableUrlSetting] = AdTableUrl };
 
     static string Folder => BrindlemoorIdentity.Value.DataFolderName;
 
@@ -76,6 +85,14 @@ public sealed record CommandLine
                     var ads = Value();
                     if (ads is not ("ready" or "none")) return (null, "--ads takes ready or none");
                     line = line with { Ads = ads == "ready" ? AdFill.Ready : AdFill.None };
+                    break;
+                case "--host-domain":
+                    if (Value() is not { } domain) return (null, "--host-domain takes a domain");
+                    line = line with { HostDomain = domain };
+                    break;
+                case "--ad-table-url":
+                    if (Value() is not { } table || !DesktopServices.IsWebAddress(table)) return (null, "--ad-table-url takes an http or https address");
+                    line = line with { AdTableUrl = table };
                     break;
                 case "--data-dir":
                     if (Value() is not { } dataDir) return (null, "--data-dir takes a folder");
@@ -124,6 +141,8 @@ public sealed record CommandLine
                 default: return (null, $"unknown option {arg}");
             }
         }
+        if ((line.HostDomain != null || line.AdTableUrl != null) && line.Platform != RuntimePlatform.Web)
+            return (null, "--host-domain and --ad-table-url go with --platform web");
         if (windowed && line.Fullscreen) return (null, "--windowed and --fullscreen exclude each other");
         if (line.Headless && line.ScriptFile == null) return (null, "--headless needs --script FILE");
         if (!line.Headless && (line.ScriptFile != null || line.LogFile != null)) return (null, "--script and --log go with --headless");

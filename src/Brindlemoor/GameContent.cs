@@ -40,5 +40,6 @@ sealed class GameContent
     }
 
     public HeadlessHostOptions Headless(CommandLine line) => HeadlessGame.Options(
-        ScenePath ?? Path.Combine(Root, SceneFiles[0]), Root, line.DataDir, line.Seed, line.Platform, line.LogFile, line.Ads);
+        ScenePath ?? Path.Combine(Root, SceneFiles[0]), Root, line.DataDir, line.Seed, line.Platform, line.LogFile, line.Ads,
+        hostDomain: line.HostDomain, settings: line.Settings);
 }

@@ -68,6 +68,8 @@ try
             ScreenCapture = devices.ScreenCapture,
             Web = new HttpWebClient(identity),
             ImageDecoder = new SkiaImageDecoder(),
+            HostDomain = line.HostDomain,
+            Settings = line.Settings,
             KeepRunningAfterErrors = true,   // a player's game outlives one broken action; the log keeps its stack
         });
         content.Build(world);

@@ -31,6 +31,7 @@ internal abstract class TestGame : IDisposable
     readonly IImageDecoder? imageDecoder;
     readonly IWebClient? web;
     readonly IScreenCapture? screenCapture;
+    readonly string? hostDomain;
     readonly PointerGestures gestures;
     bool ownsFolder = true;
 
@@ -38,8 +39,9 @@ internal abstract class TestGame : IDisposable
     /// <param name="dataFolder">The folder of an earlier run, which this run owns from now on; null makes a new one.</param>
     protected TestGame(RuntimePlatform platform, int seed, Func<Sound[]> sounds, string? dataFolder = null,
         IHostPage? hostPage = null, IImageDecoder? imageDecoder = null, IWebClient? web = null,
-        IScreenCapture? screenCapture = null)
+        IScreenCapture? screenCapture = null, string? hostDomain = null)
     {
+        this.hostDomain = hostDomain;
         this.web = web;
         this.screenCapture = screenCapture;
         Platform = platform;
@@ -84,6 +86,7 @@ internal abstract class TestGame : IDisposable
             ImageDecoder = imageDecoder,
             Web = web,
             ScreenCapture = screenCapture == null ? null : _ => screenCapture,
+            HostDomain = hostDomain,
         });
 
         Root = World.CreateObject("Canvas", active: false);

@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Overlay;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Platform.StandIns;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Time;
 using Brindlemoor.Engine.Tweens;
@@ -27,13 +28,21 @@ public sealed class WorldOptions
     /// <summary>Makes the world's screen capture from its services, into whose data folder captures are saved;
     /// null is the headless stub.</summary>
     public Func<IPlatformServices, IScreenCapture>? ScreenCapture { get; init; }
-    /// <summary>The hosting page of the web build; a recorder by default.</summary>
+    /// <summary>The hosting page; null is, in the web build, the simulated page with its log in the data folder
+    /// (<see cref="GameWorld.PageBridgeFile"/>), elsewhere a silent recorder.</summary>
     public IHostPage? HostPage { get; init; }
     /// <summary>Adverts, alerts, sharing and rating; null is the silent set, or in the Android build the drawn
     /// stand-ins on the overlay layer.</summary>
     public Func<GameWorld, DeviceServices>? Device { get; init; }
     /// <summary>Whether the stand-in adverts fill (become ready) by themselves.</summary>
     public AdFill AdsFill { get; init; } = AdFill.Ready;
+    /// <summary>The portal's advertising interface; null is, in the web build, the simulated portal, elsewhere
+    /// the silent one.</summary>
+    public IPortalAds? Portal { get; init; }
+    /// <summary>The domain the simulated page reports as the hosting site once the game listens; null: none.</summary>
+    public string? HostDomain { get; init; }
+    /// <summary>Values given at launch for settings of the game, by the setting's name.</summary>
+    public IReadOnlyDictionary<string, string>? Settings { get; init; }
     /// <summary>The data folder for the default services (which check and record addresses but open no
     /// browser); ignored when <see cref="Services"/> is given.</summary>
     public string? DataFolder { get; init; }
@@ -90,7 +99,14 @@ public sealed class GameWorld
         Random = new RandomSource(options.Seed ?? RandomSource.FreshSeed());
         Identity = options.Identity;
         Services = options.Services ?? new DesktopServices(options.Platform, options.DataFolder, Log, launchBrowser: false, Identity);
-        HostPage = options.HostPage ?? new RecordingHostPage();
+        if (Services.Platform == RuntimePlatform.Web)
+        {
+            var folder = Services.DataFolder;
+            PageBridge = new PageBridgeLog(() => Clock.Now, folder.Length == 0 ? null : Path.Combine(folder, PageBridgeFile));
+        }
+        HostPage = options.HostPage ?? (PageBridge != null ? new PageBridgeStandIn(PageBridge, Identity.PageFunctions, Identity.PageObject, options.HostDomain) : new RecordingHostPage());
+        Settings = options.Settings ?? new Dictionary<string, string>();
+        Portal = options.Portal ?? (PageBridge != null ? new PortalStandIn(PageBridge) : new SilentPortal());
         Web = options.Web ?? new OfflineWebClient();
         ImageDecoder = options.ImageDecoder ?? new NoImageDecoder();
         ScreenCapture = options.ScreenCapture?.Invoke(Services) ?? new CanvasCaptureStub(Services);
@@ -131,6 +147,13 @@ public sealed class GameWorld
     public IPlatformServices Services { get; }
     public RuntimePlatform Platform => Services.Platform;
     public IHostPage HostPage { get; }
+    public IPortalAds Portal { get; }
+    /// <summary>Values given at launch for settings of the game, by name; a setting not here keeps its own value.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; }
+    /// <summary>The web build's record of the calls between game and simulated page; null in other builds.</summary>
+    public PageBridgeLog? PageBridge { get; }
+    /// <summary>The name of that record's file in the data folder.</summary>
+    public const string PageBridgeFile = "page-bridge.log";
     public IImageDecoder ImageDecoder { get; }
     public IWebClient Web { get; }
     /// <summary>Copies of the drawn screen: the window's own, or the headless stub.</summary>

@@ -191,6 +191,18 @@ public sealed class GameHarness : IDisposable
 
     public void Restart() => Host.Restart();
 
+    /// <summary>The web build's simulated page calls <paramref name="operation"/> on the game with one text; a call
+    /// the game does not take is refused, as the page's log shows.</summary>
+    public void Page(string operation, string argument) => SimulatedPage.Call(operation, argument);
+
+    /// <summary>The web build's simulated portal reports an event.</summary>
+    public void Portal(PortalEvent portalEvent, int loaded = 0) =>
+        (World.Portal as PortalStandIn ?? throw new HarnessException("this build has no simulated portal: play it with --platform web"))
+            .Raise(portalEvent, loaded);
+
+    PageBridgeStandIn SimulatedPage => World.HostPage as PageBridgeStandIn
+        ?? throw new HarnessException("this build has no simulated page: play it with --platform web");
+
     public void DumpState(string file)
     {
         try

@@ -62,6 +62,8 @@ public sealed class HeadlessHost : IScenarioHost
             DataFolder = options.DataFolder,
             Web = options.Web,
             AdsFill = options.AdsFill,
+            HostDomain = options.HostDomain,
+            Settings = options.Settings,
         });
         try
         {

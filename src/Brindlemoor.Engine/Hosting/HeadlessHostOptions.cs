@@ -30,4 +30,8 @@ public sealed class HeadlessHostOptions
     public Func<GameWorld, object?>? StateDump { get; init; }
     /// <summary>Whether the Android build's stand-in adverts become ready by themselves.</summary>
     public AdFill AdsFill { get; init; } = AdFill.Ready;
+    /// <summary>The domain the web build's simulated page reports as the hosting site; null: none.</summary>
+    public string? HostDomain { get; init; }
+    /// <summary>Values given at launch for settings of the game, by name.</summary>
+    public IReadOnlyDictionary<string, string>? Settings { get; init; }
 }

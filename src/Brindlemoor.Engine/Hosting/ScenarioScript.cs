@@ -15,6 +15,7 @@ public sealed record ScenarioStep(int Line, string Source, Action<GameHarness> R
 /// tap PATH | press [PATH] | release | drag PATH PATH [STEPS] | pointer X Y | arc PATH DEGREES FRAMES
 /// key NAME | axis NAME VALUE | accel X Y Z | wait SECONDS | frames N | expect-log "TEXT" | dump-state FILE | restart
 /// ads interstitial|rewarded ready|not-ready | ads close-when-ready | include FILE
+/// page OPERATION [TEXT] | portal pause|resume|rewarded-ok|rewarded-fail|preloaded N
 /// </code>
 /// A PATH that starts with "overlay/" names a control of the overlay layer: "overlay/CARD/CONTROL".
 /// The whole script is checked before anything runs. dump-state paths are relative to the output folder.
@@ -156,6 +157,25 @@ public static class ScenarioScript
                     var slot = args[0] == "interstitial" ? AdSlot.Interstitial : AdSlot.Rewarded;
                     bool ready = args[1] == "ready";
                     return Set(out run, h => h.StandInAds.SetReady(slot, ready));
+                }
+            case "page":
+                return Arity(1, 2, "an operation and its text") ?? Set(out run, h => h.Page(args[0], args.Length == 2 ? args[1] : ""));
+            case "portal":
+                {
+                    int loaded = 0;
+                    var portalEvent = args.Length > 0 ? args[0] switch
+                    {
+                        "pause" => PortalEvent.Pause,
+                        "resume" => PortalEvent.Resume,
+                        "rewarded-ok" => PortalEvent.RewardedOk,
+                        "rewarded-fail" => PortalEvent.RewardedFail,
+                        "preloaded" => PortalEvent.Preloaded,
+                        _ => (PortalEvent?)null,
+                    } : null;
+                    if (portalEvent == null || (portalEvent == PortalEvent.Preloaded) != (args.Length == 2) || args.Length > 2)
+                        return "portal takes pause, resume, rewarded-ok, rewarded-fail or preloaded N";
+                    return (args.Length == 2 ? Count(args[1], out loaded, 0) : null)
+                        ?? Set(out run, h => h.Portal(portalEvent.Value, loaded));
                 }
             case "expect-log": return Arity(1, 1, "one quoted text") ?? Set(out run, h => h.ExpectLog(args[0]));
             case "dump-state":

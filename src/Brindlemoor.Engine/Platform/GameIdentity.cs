@@ -16,6 +16,10 @@ public sealed record GameIdentity
     public string WindowTitle => Name;
     /// <summary>For each face the scene names ("display", "ui"), the start of its file's name in the fonts folder.</summary>
     public IReadOnlyDictionary<string, string> Fonts { get; init; } = new Dictionary<string, string>();
+    /// <summary>The plugin functions of the web page the game is published in.</summary>
+    public IReadOnlyList<StandIns.PageFunction> PageFunctions { get; init; } = [];
+    /// <summary>The scene object the web page addresses its calls into the game to.</summary>
+    public string PageObject { get; init; } = "";
 
     /// <summary>What a world made without one goes by.</summary>
     public static GameIdentity Untitled { get; } = new()

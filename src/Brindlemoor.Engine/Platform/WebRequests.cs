@@ -21,6 +21,22 @@ public sealed class WebRequest
 
     internal WebRequest(string url) => Url = url;
 
+    /// <summary>A request already answered, for clients that answer at once (a test double, a cache).</summary>
+    public static WebRequest Answered(string url, int status, byte[] body)
+    {
+        var request = new WebRequest(url);
+        request.Finish(status, body);
+        return request;
+    }
+
+    /// <summary>A request that already failed as a network error.</summary>
+    public static WebRequest Failed(string url, string error)
+    {
+        var request = new WebRequest(url);
+        request.Fail(error);
+        return request;
+    }
+
     internal void Finish(int status, byte[] body)
     {
         Status = status;
@@ -41,6 +57,10 @@ public sealed class WebRequest
 public interface IWebClient
 {
     WebRequest Get(string url);
+
+    /// <summary>A request that also fails as a network error when it takes longer than <paramref name="timeout"/>
+    /// in all (or the client's own time-out, when that is shorter).</summary>
+    WebRequest Get(string url, TimeSpan timeout) => Get(url);
 }
 
 /// <summary>Downloads over HTTP. Every request ends, done or failed, within the time-out, which covers the whole
@@ -65,7 +85,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         this.maxBodyBytes = maxBodyBytes;
     }
 
-    public WebRequest Get(string url)
+    public WebRequest Get(string url) => Get(url, timeout);
+
+    public WebRequest Get(string url, TimeSpan timeout)
     {
         var request = new WebRequest(url);
         if (!DesktopServices.IsWebAddress(url))
@@ -73,11 +95,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             request.Fail("not an http or https address");
             return request;
         }
-        _ = Run(request);
+        _ = Run(request, timeout < this.timeout ? timeout : this.timeout);
         return request;
     }
 
-    async Task Run(WebRequest request)
+    async Task Run(WebRequest request, TimeSpan timeout)
     {
         using var deadline = new CancellationTokenSource(timeout);
         try

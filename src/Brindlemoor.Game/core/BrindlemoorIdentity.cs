@@ -14,6 +14,16 @@ public static class BrindlemoorIdentity
         Version = GameIdentity.VersionOf(typeof(BrindlemoorIdentity).Assembly),
         // "display": the serif face; "ui": the clear face for instructions and labels.
         Fonts = new Dictionary<string, string> { ["display"] = "EBGaramond", ["ui"] = "Inter" },
+        PageFunctions =
+        [
+            new("SyncFiles"),
+            new(GameSettings.gd_ad_fun, "gd"),
+            new(GameSettings.vorn_ad_fun, "vorn"),
+            new(GameSettings.adinplay_ad_fun, "adinplay"),
+            new(GameSettings.cpm_ad_fun, "cpm"),
+        ],
+        // The root object that carries the controller.
+        PageObject = "Canvas",
     };
 
     /// <summary>The version as the title screen and --version show it.</summary>

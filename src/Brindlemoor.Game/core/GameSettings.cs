@@ -13,4 +13,11 @@ public static class GameSettings
     public const string store_url = "https://play.google.com";
     /// <summary>The maker's developer page in that store, shared with the final screenshot.</summary>
     public const string developer_page_url = store_url + "/store/apps/developer?id=Brindlemoor+Studio";
+    /// <summary>The advertising table in the distributor's folder for this game.</summary>
+    public const string ad_controller_url_primary = "https://games.brindlemoor.example/brindlemoor/Ad_Controller.json";
+    /// <summary>The same table on the maker's main portal, tried once when the first cannot be reached.</summary>
+    public const string ad_controller_url_fallback = "https://" + home_site_primary + "/JSON/Ad_Controller.json";
+
+    /// <summary>The page's advert function of each channel.</summary>
+    public const string gd_ad_fun = "gd_ad_fun", vorn_ad_fun = "vorn_ad_fun", adinplay_ad_fun = "adinplay_ad_fun", cpm_ad_fun = "cpm_ad_fun";
 }

@@ -184,7 +184,7 @@ public sealed partial class Global : GameBehaviour
         bool banner;
         if (IsWeb)
         {
-            StartWebsiteCheck();
+            StartWebRouting();
             banner = true;
         }
         else if (IsAndroid)
@@ -199,6 +199,7 @@ public sealed partial class Global : GameBehaviour
 
     protected override void OnFrame()
     {
+        if (IsWeb) WebAdsFrame();
         var close = zoom_container?.Find("zoom_close");
         if (close != null)
         {

@@ -8,7 +8,8 @@ namespace Brindlemoor.Game.core;
 public static class HeadlessGame
 {
     public static HeadlessHostOptions Options(string scenePath, string contentRoot, string? dataFolder, int? seed,
-        RuntimePlatform platform = RuntimePlatform.Desktop, string? logFile = null, AdFill ads = AdFill.Ready) => new()
+        RuntimePlatform platform = RuntimePlatform.Desktop, string? logFile = null, AdFill ads = AdFill.Ready,
+        string? hostDomain = null, IReadOnlyDictionary<string, string>? settings = null) => new()
         {
             ScenePath = scenePath,
             ContentRoot = contentRoot,
@@ -20,5 +21,7 @@ public static class HeadlessGame
             LogFile = logFile,
             AdsFill = ads,
             StateDump = GlobalStateDump.Of,
+            HostDomain = hostDomain,
+            Settings = settings,
         };
 }

@@ -4,9 +4,8 @@ using Brindlemoor.Engine.Tweens;
 
 namespace Brindlemoor.Game.core;
 
-/// <summary>The controller's advert hooks: the rewarded advert's results, the skip notice, the puzzle-skip
-/// advert and the web page's advert call. The web build's routing table (which channel serves which site) is not part of this game yet: every
-/// web advert goes to the one channel the skips use.</summary>
+/// <summary>The controller's advert hooks: the rewarded advert's results, the skip notice and the puzzle-skip
+/// advert. The web build's routing is in Global.WebAds.cs.</summary>
 public sealed partial class Global
 {
     bool ad_alert_val;
@@ -14,13 +13,11 @@ public sealed partial class Global
     static partial void AddAdvertOperations(Operations<Global> table)
     {
         table["ad_alert_hide"] = g => g.ad_alert_hide();
-        table["gd_ads_calling"] = g => g.gd_ads_calling();
+        table["gd_ads_calling"] = g => g.gd_ads_due();
     }
 
-    /// <summary>Learns which advertising channel serves the hosting site (web build).</summary>
-    void StartWebsiteCheck() { }
-
-    /// <summary>A puzzle skip: the web build plays a portal advert without waiting for it.</summary>
+    /// <summary>A puzzle skip: the web build plays the gd channel's advert at once, whatever the table says; the
+    /// puzzle goes on without waiting for it.</summary>
     public void skip_adfun()
     {
         if (IsWeb) gd_ads_calling();
@@ -60,9 +57,4 @@ public sealed partial class Global
     /// the bare scheme, which the opener refuses and logs).</summary>
     internal void OpenWalkthroughVideo() => World.Services.OpenUrl("https://" + youtube);
 
-    /// <summary>Plays the web advert when a game starts or ends (web build).</summary>
-    public void play_web_ad() => gd_ads_calling();
-
-    /// <summary>Asks the hosting page for an advert of the portal's channel.</summary>
-    void gd_ads_calling() => World.HostPage.CallPlugin("gd_ad_fun");
 }

@@ -9,8 +9,8 @@ namespace Brindlemoor.Game.Tests.core;
 sealed class ControllerFixture : TestGame
 {
     public ControllerFixture(RuntimePlatform platform = RuntimePlatform.Desktop, IImageDecoder? imageDecoder = null,
-        IWebClient? web = null, string? dataFolder = null)
-        : base(platform, seed: 7, SoundFiles, dataFolder, imageDecoder: imageDecoder, web: web) => Root.SetActive(true);
+        IWebClient? web = null, string? dataFolder = null, string? hostDomain = null)
+        : base(platform, seed: 7, SoundFiles, dataFolder, imageDecoder: imageDecoder, web: web, hostDomain: hostDomain) => Root.SetActive(true);
 
     static Sound[] SoundFiles() =>
     [

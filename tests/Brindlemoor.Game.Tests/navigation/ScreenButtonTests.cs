@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Game.core;
 using Brindlemoor.Game.items;
 using Brindlemoor.Game.navigation;
 
@@ -205,12 +206,13 @@ public sealed class ScreenButtonTests
     public void The_walkthrough_button_opens_the_page_only_in_the_web_build_after_an_advert(RuntimePlatform platform, bool opens)
     {
         using var scene = Playing(platform);
-        int adverts = scene.Page.PluginCalls.Count(c => c == "gd_ad_fun");
+        const string advertDue = "web_name..." + GameSettings.home_site_primary;
+        int adverts = scene.World.Log.Count(advertDue);
 
         scene.Tap("inventory/Walkthrough");
 
         Assert.Equal(opens ? ["window.open('https://walkthrough.example/brindlemoor', '_blank')"] : [], scene.Page.Scripts);
-        Assert.Equal(opens ? adverts + 1 : adverts, scene.Page.PluginCalls.Count(c => c == "gd_ad_fun"));
+        Assert.Equal(opens ? adverts + 1 : adverts, scene.World.Log.Count(advertDue));
         Assert.Empty(scene.Services.OpenedUrls);
     }
 }

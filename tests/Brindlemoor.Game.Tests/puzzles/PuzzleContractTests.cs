@@ -171,6 +171,8 @@ public class PuzzleContractTests
         }
 
         public void RunScript(string script) { }
+
+        public void Expose(string objectName, string operation, Action<string> handler) { }
     }
 
     [Theory]

@@ -102,13 +102,13 @@ public sealed class MoreGamesTests : IDisposable
         using var _g = game;
         client.SavePath = game.Global.SaveFilePath;
         game.Global.SaveGame();   // a game in progress, as the ending finds it
-        var page = (RecordingHostPage)game.World.HostPage;
-        int before = page.PluginCalls.Count(c => c == "gd_ad_fun");
+        const string advertDue = "web_name..." + GameSettings.home_site_primary;
+        int before = game.Log.Count(advertDue);
 
         game.Frames();
 
         Assert.False(client.ResumeSavedWhenListAsked);
-        Assert.Equal(adverts, page.PluginCalls.Count(c => c == "gd_ad_fun") - before);
+        Assert.Equal(adverts, game.Log.Count(advertDue) - before);
     }
 
     [Theory]
