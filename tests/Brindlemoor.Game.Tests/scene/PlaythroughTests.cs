@@ -175,8 +175,29 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(Shown(again, "/Canvas/Bg2/spot3"));
         Assert.True(again.World.Find("/Canvas/Bg2/clock_open")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Enabled);
         Assert.True(Shown(again, "/Canvas/Bg2/key_hit2/object/lower_lock/key"));
-        Assert.Null(again.World.Find("/Canvas/Bg2/obj16"));
         Assert.True(Shown(again, "/Canvas/Bg2/key_hit2/object/arw3"));
+
+        // Upstairs: the stairs lit, the gallery's portrait whole with the ladder down, both table drawers open on
+        // their papers; in the tower the shutters and the clock case open, the lamp lit and its blue glass taken.
+        Assert.False(Shown(again, "/Canvas/Bg2/staircase"));
+        again.Tap("/Canvas/Bg2/arw7");
+        again.Wait(0.3);
+        Assert.Equal(7, global.current_bg);
+        foreach (var reveal in new[] { "spot80/object", "spot81/object", "spot82/object", "spot88", "spot89", "arw9" })
+            Assert.True(Shown(again, "/Canvas/Bg7/" + reveal), reveal);
+        Assert.False(Shown(again, "/Canvas/Bg7/spot80/panel"));
+        again.Tap("/Canvas/Bg7/arw9");
+        again.Wait(0.3);
+        Assert.Equal(9, global.current_bg);
+        foreach (var reveal in new[] { "spot85", "spot86", "spot86/object", "lamp_lit" })
+            Assert.True(Shown(again, "/Canvas/Bg9/" + reveal), reveal);
+        Assert.Null(again.World.Find("/Canvas/Bg9/obj16"));
+        Assert.All(new[] { 80, 81, 82, 84, 85, 86 }, n => Assert.True(global.code_arr[n], "view " + n));
+        again.Tap("/Canvas/inventory/left_arw");
+        again.Wait(0.3);
+        again.Tap("/Canvas/inventory/left_arw");
+        again.Wait(0.3);
+        Assert.Equal(2, global.current_bg);
         again.Tap("/Canvas/Bg2/key_hit2/object/arw3");
         again.Wait(0.3);
         Assert.True(Shown(again, "/Canvas/Bg3"));

@@ -47,11 +47,15 @@ public sealed class SceneLoadTests
         foreach (var child in obj.Children) Collect(child, into);
     }
 
+    /// <summary>A name that is the prefix followed by a number only ("Bg7", "zoom81"; not "zoom_close").</summary>
+    static bool IsNumbered(string name, string prefix) =>
+        name.Length > prefix.Length && name.StartsWith(prefix, StringComparison.Ordinal) && name[prefix.Length..].All(char.IsAsciiDigit);
+
     [Fact]
     public void Every_arrow_and_every_neighbour_of_a_room_leads_to_a_room_that_exists()
     {
         var rooms = All<Bg_Enter>().ToList();
-        Assert.Equal(4, rooms.Count);
+        Assert.Equal(Canvas.Children.Where(c => IsNumbered(c.Name, "Bg")).Select(c => c.Name), rooms.Select(r => r.GameObject.Name));
         foreach (var room in rooms)
             foreach (int target in new[] { room.left_bg_num, room.right_bg_num })
                 if (target != 0) Assert.NotNull(Canvas.Find("Bg" + target));
@@ -88,9 +92,9 @@ public sealed class SceneLoadTests
     [Fact]
     public void Every_zoom_spot_has_its_zoom_view_and_every_inner_box_opens_with_an_item()
     {
-        var spots = All<Zoom_Touch>().Select(s => int.Parse(s.GameObject.Name[4..])).ToList();
-        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9], spots.Order());
-        foreach (int n in spots) Assert.NotNull(ZoomContainer.Find("zoom" + n));
+        var spots = All<Zoom_Touch>().Select(s => int.Parse(s.GameObject.Name[4..])).Order().ToList();
+        var views = ZoomContainer.Children.Where(c => IsNumbered(c.Name, "zoom")).Select(c => int.Parse(c.Name[4..]));
+        Assert.Equal(views.Order(), spots);
 
         var inner = ZoomContainer.GetComponent<Container_Zoom>()!;
         var opener = "obj" + inner.inner1.Split(',')[0];
