@@ -13,7 +13,9 @@ namespace Brindlemoor.Engine.Raylib.Drawing;
 public sealed class RaylibScreenCapture(IPlatformServices services, DebugLog log) : IScreenCapture, IDisposable
 {
     readonly CanvasTarget copy = new();
-    readonly List<string> files = new();
+    const int ThumbnailWidth = 480;
+    readonly List<(string Path, Action<Texture>? Written)> files = new();
+    int thumbnails;
     bool requested;
 
     public Texture Texture { get; } = new("capture:canvas", (int)Camera.CanvasWidth, (int)Camera.CanvasHeight);
@@ -28,21 +30,24 @@ public sealed class RaylibScreenCapture(IPlatformServices services, DebugLog log
         return Texture;
     }
 
-    public string SaveToFile(string name)
+    public string SaveToFile(string name) => SaveToFile(name, null);
+
+    public string SaveToFile(string name, Action<Texture>? written)
     {
         var path = ScreenCaptures.PathInDataFolder(services, name);
-        files.Add(path);
+        files.Add((path, written));
         return path;
     }
 
     /// <summary>Called by the host once the canvas holds the frame (outside any texture mode).</summary>
     public void FrameDrawn(CanvasTarget canvas)
     {
-        foreach (var path in files)
+        foreach (var (path, written) in files)
         {
             try
             {
                 canvas.ExportPng(path);
+                written?.Invoke(Thumbnail(canvas));
             }
             catch (IOException e)
             {
@@ -63,6 +68,26 @@ public sealed class RaylibScreenCapture(IPlatformServices services, DebugLog log
         HasImage = true;
         Texture.Version++;
         Captured?.Invoke(Texture);
+    }
+
+    /// <summary>A small copy of the canvas, read back once for a saved picture (never for the per-frame captures).</summary>
+    unsafe Texture Thumbnail(CanvasTarget canvas)
+    {
+        var image = LoadImageFromTexture(canvas.Texture.Texture);
+        try
+        {
+            ImageFlipVertical(ref image);
+            int height = Math.Max(1, ThumbnailWidth * canvas.Height / Math.Max(1, canvas.Width));
+            ImageResize(ref image, ThumbnailWidth, height);
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[ThumbnailWidth * height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            return new Texture($"capture:saved:{++thumbnails}", ThumbnailWidth, height) { Pixels = pixels };
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
     public void Dispose() => copy.Dispose();

@@ -24,6 +24,11 @@ public interface IScreenCapture
     /// <summary>Writes this frame's canvas, when drawn, to a PNG file named <paramref name="name"/> (".png"
     /// added when missing) in the data folder; returns the file's full path.</summary>
     string SaveToFile(string name);
+
+    /// <summary>Like <see cref="SaveToFile(string)"/>; once the file is written, <paramref name="written"/> gets a
+    /// small copy of its picture (about 480 pixels wide) as a run-time texture, on the main thread between frames.
+    /// A capture that keeps no pixels (headless) never calls it.</summary>
+    string SaveToFile(string name, Action<Texture> written) => SaveToFile(name);
 }
 
 /// <summary>The capture of a run without a window: a canvas-sized texture with no pixels, captures that finish

@@ -53,6 +53,16 @@ public sealed class AndroidPageTests : IDisposable
         Assert.False(game.Log.Contains(ZIR_Script.LoaderHolder), "no advert on the final page");
     }
 
+    [Fact]
+    public void The_android_services_scenario_passes()
+    {
+        var output = new StringWriter();
+        int code = ScenarioRunner.Run(Path.Combine(ShippedScene.ContentRoot, "services-android.scenario"),
+            Brindlemoor.Game.core.HeadlessGame.Options(ShippedScene.MainScene, ShippedScene.ContentRoot, dataFolder, 8, RuntimePlatform.Android),
+            output, outputFolder: dataFolder);
+        Assert.True(code == ScenarioRunner.Passed, output.ToString());
+    }
+
     const string GameSettingsPage = Brindlemoor.Game.core.GameSettings.developer_page_url;
 
     /// <summary>After Play: whether the title's Android banner and the in-game one show.</summary>

@@ -11,7 +11,7 @@ namespace Brindlemoor.Engine.Platform.StandIns;
 /// subject, message, time) and, for a screenshot, NNNN NAME.png, the screen as drawn at the end of the frame
 /// of the request; NNNN counts up from the highest number there, and no file is ever overwritten. The name
 /// keeps letters, digits, spaces, "-" and "_". Then a modal card shows what was shared, with the files and a
-/// thumbnail of the picture, until its "close" control is tapped.
+/// thumbnail of the picture (none without a window), until its "close" control is tapped.
 /// </summary>
 public sealed class ShareStandIn(GameWorld world) : IShareService
 {
@@ -24,6 +24,7 @@ public sealed class ShareStandIn(GameWorld world) : IShareService
         var folder = Path.Combine(world.Services.DataFolder, "shares");
         var files = new List<string>();
         string? picture = null;
+        var shown = new Shown();
         try
         {
             Directory.CreateDirectory(folder);
@@ -40,7 +41,7 @@ public sealed class ShareStandIn(GameWorld world) : IShareService
             if (pictureName != null)
             {
                 picture = Path.Combine(folder, $"{number:D4} {SafeName(pictureName)}.png");
-                world.ScreenCapture.SaveToFile(picture);
+                world.ScreenCapture.SaveToFile(picture, thumbnail => shown.Thumbnail = thumbnail);
                 files.Add(picture);
             }
         }
@@ -50,10 +51,33 @@ public sealed class ShareStandIn(GameWorld world) : IShareService
         }
         world.Log.Log($"[android] share {kind}: subject \"{subject}\", message \"{message}\"");
         // The picture is written once this frame is drawn: the card comes up in the next frame.
-        world.Post(() => ShowCard(kind, message, subject, files, picture));
+        world.Post(() => ShowCard(kind, message, subject, files, picture, shown));
     }
 
-    void ShowCard(string kind, string message, string subject, List<string> files, string? picture)
+    /// <summary>The card's thumbnail, which the capture hands over once the picture is written.</summary>
+    sealed class Shown
+    {
+        OverlayElement? frame;
+        Texture? thumbnail;
+
+        public Texture? Thumbnail
+        {
+            get => thumbnail;
+            set
+            {
+                thumbnail = value;
+                if (frame != null) frame.Picture = value;
+            }
+        }
+
+        public void ShowIn(OverlayElement element)
+        {
+            frame = element;
+            element.Picture = thumbnail;
+        }
+    }
+
+    void ShowCard(string kind, string message, string subject, List<string> files, string? picture, Shown shown)
     {
         var card = world.Overlay.Show("share", CardInput.Modal);
         var panel = CardLook.DialogPanel(card, 760, 470);
@@ -62,7 +86,7 @@ public sealed class ShareStandIn(GameWorld world) : IShareService
         card.Label(new OverlayRect(x, panel.Y + 66, width, 30), "Subject: " + (subject.Length == 0 ? "(none)" : subject), 20, CardLook.Muted);
         card.Label(new OverlayRect(x, panel.Y + 98, width, 56), message, 20, CardLook.Ink);
         var thumb = new OverlayRect(x, panel.Y + 162, 352, 198);
-        if (picture != null) card.Picture(thumb, Thumbnail(picture), CardLook.Quiet);
+        if (picture != null) shown.ShowIn(card.Picture(thumb, null, CardLook.Quiet));
         float listX = picture != null ? thumb.X + thumb.Width + 20 : x;
         card.Label(new OverlayRect(listX, panel.Y + 162, panel.X + panel.Width - 30 - listX, 198),
             files.Count == 0 ? "Nothing was written." : "Written:\n" + string.Join("\n", files.Select(Path.GetFileName)), 18, CardLook.Muted);
@@ -72,20 +96,6 @@ public sealed class ShareStandIn(GameWorld world) : IShareService
                 world.Overlay.Close(card);
                 world.Log.Log("[android] share sheet closed");
             });
-    }
-
-    /// <summary>The written picture, or nothing when it cannot be read back (a run without a decoder).</summary>
-    Texture? Thumbnail(string path)
-    {
-        try
-        {
-            if (!File.Exists(path)) return null;
-            return world.ImageDecoder.TryDecode(File.ReadAllBytes(path), "share:" + Path.GetFileName(path), out var texture, out _) ? texture : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 
     static int NextNumber(string folder)
