@@ -117,6 +117,7 @@ public sealed class GameWorld
         Tweens = new TweenRunner(this);
         Overlay = new OverlayLayer(this);
         Busy = new BusyGate(this);
+        if (HostPage is PageBridgeStandIn page) PageCards = new WebPageCards(this, page);
         var device = options.Device?.Invoke(this) ?? (Services.Platform == RuntimePlatform.Android
             ? DeviceServices.StandIns(this, options.AdsFill)
             : DeviceServices.Silent(Log));
@@ -152,6 +153,8 @@ public sealed class GameWorld
     public IReadOnlyDictionary<string, string> Settings { get; }
     /// <summary>The web build's record of the calls between game and simulated page; null in other builds.</summary>
     public PageBridgeLog? PageBridge { get; }
+    /// <summary>The simulated page's adverts and console strip on the overlay; null unless the page is simulated.</summary>
+    public WebPageCards? PageCards { get; }
     /// <summary>The name of that record's file in the data folder.</summary>
     public const string PageBridgeFile = "page-bridge.log";
     public IImageDecoder ImageDecoder { get; }
@@ -389,6 +392,7 @@ public sealed class GameWorld
         Scheduler.RunDue(Time);
         Tweens.Apply(Time);
         if (steps == 0) Physics.UpdateOverlaps();
+        PageCards?.Update();
         Overlay.Update();
         Pointer.Route();
         RunFirstFrames();
