@@ -46,8 +46,10 @@ public sealed record CommandLine
           --mute                          run silent without opening the sound device
           --headless --script FILE --log FILE
                                           run a scenario script without a window, the debug log into FILE
+          --script FILE                   play a scenario script in the window, then exit
           --capture FILE [--frames N]     draw N frames of the game (default 5), save the canvas as PNG, exit
-          --bench [--frames N]            measure N frames (default 600) and print the timings and memory
+          --bench [--frames N]            measure N frames of the title (default 600) and print the timings and memory
+          --bench --script FILE           play the script uncapped and print the timings per screen and memory
           --help                          show this text
           --version                       show the game's version
 
@@ -145,10 +147,12 @@ public sealed record CommandLine
             return (null, "--host-domain and --ad-table-url go with --platform web");
         if (windowed && line.Fullscreen) return (null, "--windowed and --fullscreen exclude each other");
         if (line.Headless && line.ScriptFile == null) return (null, "--headless needs --script FILE");
-        if (!line.Headless && (line.ScriptFile != null || line.LogFile != null)) return (null, "--script and --log go with --headless");
+        if (!line.Headless && line.LogFile != null) return (null, "--log goes with --headless");
         if (line.Headless && (line.CaptureFile != null || line.Bench)) return (null, "--capture and --bench need a window; they do not go with --headless");
         if (line.CaptureFile != null && line.Bench) return (null, "--capture and --bench exclude each other");
-        if (line.Frames != null && line.CaptureFile == null && !line.Bench) return (null, "--frames goes with --capture or --bench");
+        if (line.CaptureFile != null && line.ScriptFile != null) return (null, "--capture and --script exclude each other");
+        if (line.Frames != null && (line.ScriptFile != null || (line.CaptureFile == null && !line.Bench)))
+            return (null, "--frames goes with --capture or --bench without --script");
         return (line, null);
     }
 

@@ -6,6 +6,7 @@ using Brindlemoor.Engine.Raylib.Hosting;
 using Brindlemoor.Engine.Scenes;
 using Brindlemoor.Engine.Skia;
 using Brindlemoor.Game.core;
+using Brindlemoor.Game.navigation;
 
 var (line, error) = CommandLine.Parse(args);
 if (line == null)
@@ -48,13 +49,16 @@ var options = new WindowOptions
     UseAudioDevice = !line.Mute,
     CapturePath = line.CaptureFile == null ? null : Path.GetFullPath(line.CaptureFile),
     CaptureFrames = line.Frames ?? 5,
-    BenchFrames = line.Bench ? line.Frames ?? 600 : null,
+    ScriptFile = line.ScriptFile,
+    Bench = line.Bench,
+    BenchFrames = line.Frames ?? 600,
+    Screens = new ManorScreens(),
     ProcessStart = System.Diagnostics.Process.GetCurrentProcess().StartTime,
 };
 
 try
 {
-    WindowHost.Run(options, log, devices =>
+    return WindowHost.Run(options, log, devices =>
     {
         var world = new GameWorld(new WorldOptions
         {
@@ -81,4 +85,3 @@ catch (Exception e) when (e is SceneLoadException or IOException or InvalidDataE
     Console.Error.WriteLine($"brindlemoor: {e.Message}");
     return 1;
 }
-return 0;

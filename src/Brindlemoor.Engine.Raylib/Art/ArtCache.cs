@@ -8,6 +8,10 @@ namespace Brindlemoor.Engine.Raylib.Art;
 /// queued pictures on worker threads, several at once, and uploads the finished ones on the calling thread, so
 /// the frames go on while big pictures are made. Art needed for drawing that has never been made at any size is
 /// made at once (waiting for its worker if one has it).</para>
+/// <para>The pixels kept (four bytes each, on the GPU and, with a software renderer, in the process) stay within
+/// <see cref="Budget"/>: past it, the least recently used pictures are released first. Pictures used or asked for
+/// since the last <see cref="StartScreen"/> are never released, so the screen shown and the art made ahead for
+/// it stay even when they alone pass the budget.</para>
 /// </summary>
 public sealed class ArtCache<TPixels, TArt> : IDisposable where TPixels : IDisposable where TArt : class
 {
@@ -19,7 +23,7 @@ public sealed class ArtCache<TPixels, TArt> : IDisposable where TPixels : IDispo
     readonly Dictionary<string, Entry> entries = new();
     readonly LinkedList<string> queue = new();
     readonly List<Entry> rendering = new();
-    long useCounter;
+    long useCounter, screenStart;
 
     sealed class Entry(string key, bool scalable)
     {
@@ -36,6 +40,7 @@ public sealed class ArtCache<TPixels, TArt> : IDisposable where TPixels : IDispo
     {
         public readonly int Width = width, Height = height;
         public readonly TArt Art = art;
+        public long Bytes => 4L * Width * Height;
         public long LastUsed;
     }
 
@@ -53,6 +58,17 @@ public sealed class ArtCache<TPixels, TArt> : IDisposable where TPixels : IDispo
     public int Rasterisations { get; private set; }
     /// <summary>Pictures waiting or being rendered.</summary>
     public int Pending => queue.Count + rendering.Count;
+    /// <summary>Bytes of pixels kept past which older pictures are released.</summary>
+    public long Budget { get; set; } = long.MaxValue;
+    /// <summary>Bytes of pixels kept now, and the most ever kept.</summary>
+    public long Bytes { get; private set; }
+    public long PeakBytes { get; private set; }
+    /// <summary>How many pictures were released to stay within the budget.</summary>
+    public int Evictions { get; private set; }
+
+    /// <summary>A new screen is shown: what was used before it may be released from now on, what it uses and
+    /// asks for is kept.</summary>
+    public void StartScreen() => screenStart = useCounter;
 
     /// <summary>The picture to draw now. At the wanted size if it exists; otherwise the nearest size made so far,
     /// with the wanted size queued at the front; when there is none, it is made at once.</summary>
@@ -88,7 +104,9 @@ public sealed class ArtCache<TPixels, TArt> : IDisposable where TPixels : IDispo
     {
         var entry = EntryFor(key, nominalWidth, nominalHeight);
         var (w, h) = Wanted(entry);
-        if (Find(entry, w, h) == null) Enqueue(entry, urgent);
+        var exact = Find(entry, w, h);
+        if (exact != null) Use(exact);   // wanted soon: kept like the art on screen
+        else Enqueue(entry, urgent);
     }
 
     /// <summary>Starts queued pictures, first in line first, on free workers, then uploads finished renders while
@@ -202,10 +220,38 @@ public sealed class ArtCache<TPixels, TArt> : IDisposable where TPixels : IDispo
             var oldest = entry.Variants[0];
             foreach (var v in entry.Variants)
                 if (v.LastUsed < oldest.LastUsed) oldest = v;
-            entry.Variants.Remove(oldest);
-            rasteriser.Release(oldest.Art);
+            Remove(entry, oldest);
+        }
+        Bytes += variant.Bytes;
+        PeakBytes = Math.Max(PeakBytes, Bytes);
+        while (Bytes > Budget && LeastRecentlyUsed() is var (owner, oldest))
+        {
+            Remove(owner, oldest);
+            Evictions++;
         }
         return variant;
+    }
+
+    /// <summary>The picture used longest ago, if it was last used before the current screen started.</summary>
+    (Entry, Variant)? LeastRecentlyUsed()
+    {
+        (Entry, Variant)? found = null;
+        long oldest = screenStart + 1;
+        foreach (var entry in entries.Values)
+            foreach (var v in entry.Variants)
+                if (v.LastUsed < oldest)
+                {
+                    oldest = v.LastUsed;
+                    found = (entry, v);
+                }
+        return found;
+    }
+
+    void Remove(Entry entry, Variant variant)
+    {
+        entry.Variants.Remove(variant);
+        Bytes -= variant.Bytes;
+        rasteriser.Release(variant.Art);
     }
 
     TArt Use(Variant v)

@@ -7,6 +7,7 @@ public sealed class FrameTimes(int capacity)
 
     public int Count => seconds.Count;
     public bool IsFull => seconds.Count >= capacity;
+    public double this[int index] => seconds[index];
 
     public void Add(double frameSeconds) => seconds.Add(frameSeconds);
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Raylib.Art;
 using Brindlemoor.Engine.Raylib.Audio;
@@ -23,10 +24,14 @@ public sealed record WindowDevices(IAudioBackend Audio, Func<IPlatformServices, 
 /// <summary>
 /// Runs a world in a window. Start-up: the window opens on the loading screen, the faces load, the world is made
 /// and runs its first frame (its start-up brings the title up), and the art that frame shows is rasterised over
-/// the next frames under the progress bar. Then each frame: window input into the world, a step of the real
-/// frame time (at most 0.1 s), the render list into the canvas target, the interface pass, captures, the
-/// overlay's cards, the canvas
-/// presented letterboxed with the cursor on top, and the rest of the scene's art prepared in the time left.
+/// the next frames under the progress bar. Then each frame: window input into the world (or a scenario's), a step
+/// of the real frame time (at most 0.1 s; a scenario's frames are 1/60 s of game time each), the render list into
+/// the canvas target, the interface pass, captures, the overlay's cards, the canvas presented letterboxed with
+/// the cursor on top, and queued art prepared in the time left.
+/// <para>Art memory follows the screens (<see cref="IScreenGuide"/>): when the screen changes, the pictures of
+/// the screens the player can reach from it are made ahead on the workers, and rasterised art past
+/// <see cref="ScreensOfArt"/> full canvases is released, least recently used first. Without a guide every
+/// picture of the scene is made ahead and none released.</para>
 /// </summary>
 public sealed class WindowHost
 {
@@ -34,168 +39,272 @@ public sealed class WindowHost
     /// <summary>Threads rendering art: enough to make the title's pictures side by side, leaving cores for the
     /// frame (llvmpipe draws on them too).</summary>
     static readonly int ArtWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>The art kept, in full canvases at the window's size. The manor's biggest reach (a room, its
+    /// neighbours, its close-ups, the inventory and the pages) measured 9 canvases; the rest is room for the
+    /// screens just left, so that going back costs nothing.</summary>
+    public const int ScreensOfArt = 14;
 
     readonly WindowOptions options;
     readonly DebugLog log;
     readonly TextWriter output;
+    readonly Func<WindowDevices, GameWorld> makeWorld;
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly RenderList list = new();
     readonly RenderList overlayList = new();
     readonly CanvasTarget canvas = new();
     readonly WindowGui gui = new();
     readonly List<Texture> collected = new();
+    readonly List<GameObject> upcoming = new();
     Letterbox box;
     double settlingSince = -1;
 
-    WindowHost(WindowOptions options, DebugLog log, TextWriter output)
+    // The window's devices, made once.
+    FontLibrary fonts = null!;
+    Font titleFont;
+    RaylibAudio audio = null!;
+    ArtCache<SKBitmap, GpuArt> art = null!;
+    MaskShader masks = null!;
+    CursorPainter cursor = null!;
+    WindowInput input = null!;
+
+    // The running world and what draws it, made again on a restart.
+    GameWorld world = null!;
+    RaylibScreenCapture? capture;
+    TextureResolver? textures;
+    FrameDrawer drawer = null!;
+    int frames;
+    GameObject? screen;
+
+    // Figures.
+    double firstFrame = -1, interactive = -1, sceneLoad = -1;
+    readonly ScreenBench? bench;
+    FrameTimes? titleFrames;
+
+    WindowHost(WindowOptions options, DebugLog log, Func<WindowDevices, GameWorld> makeWorld, TextWriter output)
     {
         this.options = options;
         this.log = log;
+        this.makeWorld = makeWorld;
         this.output = output;
+        if (options.Bench) bench = new ScreenBench();
     }
 
-    /// <summary>Opens the window, runs until it is closed, the game quits, a capture is saved or the benchmark
-    /// ends, and closes it. <paramref name="makeWorld"/> builds the game on the window's devices, which its world
-    /// must take; what it throws is thrown on once the window is closed.</summary>
-    public static void Run(WindowOptions options, DebugLog log, Func<WindowDevices, GameWorld> makeWorld, TextWriter output) =>
-        new WindowHost(options, log, output).Run(makeWorld);
+    /// <summary>Opens the window, runs until it is closed, the game quits, a capture is saved, the scenario or
+    /// the benchmark ends, and closes it. <paramref name="makeWorld"/> builds the game on the window's devices,
+    /// which its world must take; what it throws is thrown on once the window is closed. Returns 0, or the
+    /// scenario runner's exit code when a script was played.</summary>
+    public static int Run(WindowOptions options, DebugLog log, Func<WindowDevices, GameWorld> makeWorld, TextWriter output) =>
+        new WindowHost(options, log, makeWorld, output).Run();
 
-    void Run(Func<WindowDevices, GameWorld> makeWorld)
+    int Run()
     {
         RaylibTrace.Route();
         // Work that needs no window runs while the window and GL start: the faces' glyphs, the SVG code's first use.
         var faces = FontLibrary.Start(options.FontsFolder, options.Identity.Fonts);
         Task.Run(SvgPicture.WarmUp);
-        SetConfigFlags(ConfigFlags.ResizableWindow | (options.BenchFrames == null ? ConfigFlags.VSyncHint : 0));
+        SetConfigFlags(ConfigFlags.ResizableWindow | (options.Bench ? 0 : ConfigFlags.VSyncHint));
         InitWindow(options.Width, options.Height, options.Identity.WindowTitle);
         try
         {
             SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
             SetWindowMinSize(320, 180);
-            SetTargetFPS(options.BenchFrames == null ? 60 : 0);
+            SetTargetFPS(options.Bench ? 0 : 60);
             if (options.Fullscreen) ToggleBorderlessWindowed();
-            Play(makeWorld, faces);
+            return Play(faces);
         }
         finally
         {
+            textures?.Dispose();
+            capture?.Dispose();
             canvas.Dispose();
             CloseWindow();
             RaylibTrace.Flush(log);
         }
     }
 
-    void Play(Func<WindowDevices, GameWorld> makeWorld, FontLibrary.Prepared faces)
+    int Play(FontLibrary.Prepared faces)
     {
         FitWindow(force: true);
         PresentLoading(0, null);
-        double firstFrame = SinceStart();
+        firstFrame = SinceStart();
 
-        using var fonts = FontLibrary.Finish(faces);
-        var titleFont = fonts["display"];
+        using var fontLibrary = FontLibrary.Finish(faces);
+        fonts = fontLibrary;
+        titleFont = fonts["display"];
         PresentLoading(0.1f, titleFont);
 
-        using var audio = RaylibAudio.Open(options.ContentRoot, log, options.UseAudioDevice);
+        using var sound = RaylibAudio.Open(options.ContentRoot, log, options.UseAudioDevice);
+        audio = sound;
         using var rasteriser = new RaylibArtRasteriser(options.ContentRoot);
-        using var art = new ArtCache<SKBitmap, GpuArt>(rasteriser, ArtWorkers) { Scale = box.Scale };
-        using var masks = new MaskShader();
-        var cursor = new CursorPainter(art, rasteriser, log);
-        using var input = new WindowInput(log);
+        using var cache = new ArtCache<SKBitmap, GpuArt>(rasteriser, ArtWorkers);
+        art = cache;
+        FitArt();
+        using var maskShader = new MaskShader();
+        masks = maskShader;
+        cursor = new CursorPainter(art, rasteriser, log);
+        using var windowInput = new WindowInput(log);
+        input = windowInput;
 
-        // A game that asks to restart is made afresh from its scene; the window, the faces, the sound device and
-        // the pictures already drawn stay.
-        bool firstWorld = true;
+        if (options.ScriptFile != null)
+        {
+            int result = ScenarioRunner.Run(options.ScriptFile, () =>
+            {
+                StartWorld();
+                return new ScriptedWindow(this);
+            }, output);
+            if (bench != null && result == ScenarioRunner.Passed) Report();
+            return result;
+        }
+
+        StartWorld();
+        titleFrames = bench != null ? new FrameTimes(options.BenchFrames) : null;
         while (true)
         {
-            RaylibScreenCapture? made = null;
-            var world = makeWorld(new WindowDevices(audio, services => made = new RaylibScreenCapture(services, log)));
-            using var capture = made ?? throw new InvalidOperationException("the world was made without the window's screen capture");
-            using var textures = new TextureResolver(art, capture, log);
-            var drawer = new FrameDrawer(textures, new TextPainter(fonts), masks);
-            bool restart = PlayWorld(world, audio, capture, textures, art, drawer, cursor, input, titleFont,
-                firstWorld ? firstFrame : -1);
-            firstWorld = false;
-            if (!restart) return;
-            audio.ReleaseAll();
+            switch (Frame(scripted: false))
+            {
+                case FrameOutcome.Restart:
+                    StartWorld();
+                    break;
+                case FrameOutcome.Going:
+                    break;
+                default:
+                    return 0;
+            }
         }
     }
 
-    /// <summary>Runs one world until the window closes, the game quits or restarts (true), a capture is saved or
-    /// the benchmark ends.</summary>
-    bool PlayWorld(GameWorld world, RaylibAudio audio, RaylibScreenCapture capture, TextureResolver textures, ArtCache<SKBitmap, GpuArt> art,
-        FrameDrawer drawer, CursorPainter cursor, WindowInput input, Font titleFont, double firstFrame)
+    enum FrameOutcome { Going, Closed, Quit, Restart, Done }
+
+    /// <summary>Makes the world afresh from its scene (a game that asks to restart, a scenario's restart); the
+    /// window, the faces, the sound device and the pictures already drawn stay. Shows the loading screen until
+    /// the first frame's art is ready.</summary>
+    void StartWorld()
     {
+        textures?.Dispose();
+        capture?.Dispose();
+        textures = null;
+        capture = null;
+        audio.ReleaseAll();
+        RaylibScreenCapture? made = null;
+        double before = clock.Elapsed.TotalSeconds;
+        world = makeWorld(new WindowDevices(audio, services => made = new RaylibScreenCapture(services, log)));
+        if (sceneLoad < 0) sceneLoad = clock.Elapsed.TotalSeconds - before;
+        capture = made ?? throw new InvalidOperationException("the world was made without the window's screen capture");
+        textures = new TextureResolver(art, capture, log);
+        drawer = new FrameDrawer(textures, new TextPainter(fonts), masks);
+        frames = 0;
+        screen = null;
+
         world.Step(1.0 / 60);   // the scene's first frame: its start-up decides what the title shows
-        LoadTitleArt(world, textures, art, titleFont);
-        double interactive = -1;
-
-        collected.Clear();
-        RenderList.CollectTextures(world, collected);
-        foreach (var t in collected) textures.Prefetch(t);
-
-        var bench = options.BenchFrames is { } n && firstFrame >= 0 ? new FrameTimes(n) : null;
-        double lastFrameStart = clock.Elapsed.TotalSeconds;
-        int frames = 0;
-        while (!WindowShouldClose())
+        LoadTitleArt();
+        if (options.Screens == null)
         {
-            double frameStart = clock.Elapsed.TotalSeconds;
-            if (bench != null && frames > 0 && art.Pending == 0) bench.Add(frameStart - lastFrameStart);
-            lastFrameStart = frameStart;
-            RaylibTrace.Flush(log);
-            input.BeginFrame();
-            if (input.FullscreenToggled)
-            {
-                ToggleBorderlessWindowed();
-                log.Log(IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen on" : "fullscreen off");
-            }
-            FitWindow(force: false);
-            if (art.Scale != box.Scale && settlingSince < 0) art.Scale = box.Scale;
-
-            var pointer = input.Feed(world.Input, box);
-            world.Step(frames == 0 ? 1.0 / 60 : Math.Min(GetFrameTime(), MaxFrameTime));
-            audio.Update();
-            if (world.Services.QuitRequested) return false;
-            if (world.Services.RestartRequested) return true;
-
-            DrawCanvas(world, drawer, pointer);
-            capture.FrameDrawn(canvas);
-            DrawOverlay(world, drawer);
-            frames++;
-            bool captureNow = options.CapturePath != null && frames >= options.CaptureFrames;
-            if (captureNow) canvas.ExportPng(options.CapturePath!);
-
-            BeginDrawing();
-            Present();
-            cursor.Draw(world.Cursor, box);
-            EndDrawing();
-            if (interactive < 0) interactive = SinceStart();
-            if (captureNow) return false;
-            if (bench is { IsFull: true })
-            {
-                Report(bench, firstFrame, interactive);
-                return false;
-            }
-
-            double deadline = clock.Elapsed.TotalSeconds + PlayingBudget;
-            textures.Prepare(() => clock.Elapsed.TotalSeconds < deadline);
+            collected.Clear();
+            RenderList.CollectTextures(world, collected);
+            foreach (var t in collected) textures.Prefetch(t);
         }
-        return false;
     }
+
+    /// <summary>One frame of the running world. A scripted frame takes its input from the world's input state,
+    /// where the scenario put it, and lasts 1/60 s of game time.</summary>
+    FrameOutcome Frame(bool scripted)
+    {
+        double frameStart = clock.Elapsed.TotalSeconds;
+        RaylibTrace.Flush(log);
+        if (WindowShouldClose()) return FrameOutcome.Closed;
+        input.BeginFrame();
+        if (!scripted && input.FullscreenToggled)
+        {
+            ToggleBorderlessWindowed();
+            log.Log(IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen on" : "fullscreen off");
+        }
+        FitWindow(force: false);
+        if (art.Scale != box.Scale && settlingSince < 0) FitArt();
+
+        var pointer = scripted ? PointerOf(world.Input) : input.Feed(world.Input, box);
+        world.Step(scripted || frames == 0 ? 1.0 / 60 : Math.Min(GetFrameTime(), MaxFrameTime));
+        audio.Update();
+        if (world.Services.QuitRequested) return FrameOutcome.Quit;
+        if (world.Services.RestartRequested) return FrameOutcome.Restart;
+
+        FollowScreen(frameStart);
+        DrawCanvas(pointer);
+        capture!.FrameDrawn(canvas);
+        DrawOverlay();
+        frames++;
+        bool captureNow = options.CapturePath != null && frames >= options.CaptureFrames;
+        if (captureNow) canvas.ExportPng(options.CapturePath!);
+
+        BeginDrawing();
+        Present();
+        cursor.Draw(world.Cursor, box);
+        EndDrawing();
+        if (interactive < 0) interactive = SinceStart();
+        if (captureNow) return FrameOutcome.Done;
+
+        double deadline = clock.Elapsed.TotalSeconds + PlayingBudget;
+        textures!.Prepare(() => clock.Elapsed.TotalSeconds < deadline);
+        return Measure(frameStart, scripted);
+    }
+
+    /// <summary>The benchmark's share of a frame. Without a script only frames with no art left to make count,
+    /// and the run ends after the frames asked for.</summary>
+    FrameOutcome Measure(double frameStart, bool scripted)
+    {
+        if (bench == null) return FrameOutcome.Going;
+        double now = clock.Elapsed.TotalSeconds;
+        if (!scripted && (frames == 1 || art.Pending > 0)) return FrameOutcome.Going;
+        bench.Frame(now - frameStart, AllArtReady(), now);
+        if (titleFrames == null) return FrameOutcome.Going;
+        titleFrames.Add(now - frameStart);
+        if (!titleFrames.IsFull) return FrameOutcome.Going;
+        Report();
+        return FrameOutcome.Done;
+    }
+
+    bool AllArtReady()
+    {
+        var items = list.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Texture is { } t && !textures!.IsReady(t)) return false;
+        return true;
+    }
+
+    /// <summary>When the guide says the screen changed: what was drawn before may be released from now on, and
+    /// the art of the screens within reach is queued.</summary>
+    void FollowScreen(double frameStart)
+    {
+        if (options.Screens is not { } guide) return;
+        var now = guide.Current(world);
+        if (ReferenceEquals(now, screen)) return;
+        screen = now;
+        bench?.Shown(now?.Name ?? "(none)", frameStart, Process.GetCurrentProcess().PeakWorkingSet64);
+        art.StartScreen();
+        upcoming.Clear();
+        guide.Upcoming(world, now, upcoming);
+        collected.Clear();
+        foreach (var obj in upcoming) RenderList.CollectTextures(obj, collected);
+        foreach (var t in collected) textures!.Prefetch(t);
+    }
+
+    static PointerFrame PointerOf(Engine.Input.InputState state) => new(
+        new Vector2(state.PointerPosition.X, Camera.CanvasHeight - state.PointerPosition.Y), state.PointerWentDown, state.PointerHeld);
 
     /// <summary>Shows the loading screen until every picture the first frame draws is ready.</summary>
-    void LoadTitleArt(GameWorld world, TextureResolver textures, ArtCache<SKBitmap, GpuArt> art, Font titleFont)
+    void LoadTitleArt()
     {
         list.Build(world);
         int total = 0;
         foreach (var item in list.Items)
         {
-            if (item.Texture is not { } t || textures.IsReady(t)) continue;
+            if (item.Texture is not { } t || textures!.IsReady(t)) continue;
             textures.Prefetch(t, urgent: true);
             total++;
         }
         while (art.Pending > 0 && !WindowShouldClose())
         {
             double deadline = clock.Elapsed.TotalSeconds + LoadingBudget;
-            textures.Prepare(() => clock.Elapsed.TotalSeconds < deadline);
+            textures!.Prepare(() => clock.Elapsed.TotalSeconds < deadline);
             int left = 0;
             foreach (var item in list.Items)
                 if (item.Texture is { } t && !textures.IsReady(t)) left++;
@@ -205,7 +314,7 @@ public sealed class WindowHost
         }
     }
 
-    void DrawCanvas(GameWorld world, FrameDrawer drawer, in PointerFrame pointer)
+    void DrawCanvas(in PointerFrame pointer)
     {
         list.Build(world);
         BeginTextureMode(canvas.Texture);
@@ -219,7 +328,7 @@ public sealed class WindowHost
     }
 
     /// <summary>The overlay's cards over the drawn canvas, after the captures, which so hold the game alone.</summary>
-    void DrawOverlay(GameWorld world, FrameDrawer drawer)
+    void DrawOverlay()
     {
         if (world.Overlay.Cards.Count == 0) return;
         overlayList.BuildOverlay(world.Overlay);
@@ -230,11 +339,11 @@ public sealed class WindowHost
         EndTextureMode();
     }
 
-    void PresentLoading(float progress, Font? titleFont)
+    void PresentLoading(float progress, Font? font)
     {
         BeginTextureMode(canvas.Texture);
         BeginCanvasBlend();
-        LoadingScreen.Draw(box, progress, titleFont, options.Identity.Name);
+        LoadingScreen.Draw(box, progress, font, options.Identity.Name);
         EndBlendMode();
         EndTextureMode();
         BeginDrawing();
@@ -280,15 +389,52 @@ public sealed class WindowHost
         else if (settlingSince >= 0 && now - settlingSince >= ResizeSettle) settlingSince = -1;
     }
 
+    /// <summary>Art at the window's scale, and a budget of <see cref="ScreensOfArt"/> canvases at that size.</summary>
+    void FitArt()
+    {
+        art.Scale = box.Scale;
+        if (options.Screens != null) art.Budget = ScreensOfArt * 4L * box.TargetWidth * box.TargetHeight;
+    }
+
     double SinceStart() => (DateTime.Now - options.ProcessStart).TotalSeconds;
 
-    void Report(FrameTimes bench, double firstFrame, double interactive)
+    void Report()
     {
-        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
-        output.WriteLine($"frames measured: {bench.Count} (uncapped), window {box.WindowWidth}x{box.WindowHeight}, canvas drawn at {box.TargetWidth}x{box.TargetHeight}");
-        output.WriteLine($"frame time: median {bench.Median * 1000:F2} ms, 99th percentile {bench.Percentile(99) * 1000:F2} ms ({1 / bench.Median:F0} fps at the median)");
-        output.WriteLine($"start to first frame (loading screen): {firstFrame:F3} s");
-        output.WriteLine($"start to interactive title: {interactive:F3} s");
-        output.WriteLine($"peak working set: {peak / (1024.0 * 1024.0):F0} MiB");
+        var process = Process.GetCurrentProcess();
+        long peak = process.PeakWorkingSet64;
+        bench!.End(peak);
+        string budget = art.Budget == long.MaxValue ? "none" : $"{ScreenBench.MiB(art.Budget)} MiB ({ScreensOfArt} canvases)";
+        output.WriteLine($"window {box.WindowWidth}x{box.WindowHeight}, canvas drawn at {box.TargetWidth}x{box.TargetHeight}, " +
+            $"{bench.Frames} frames measured, uncapped{(options.ScriptFile != null ? $", playing {Path.GetFileName(options.ScriptFile)}" : "")}");
+        bench.Print(output);
+        output.WriteLine($"start to first frame (loading screen): {firstFrame:F3} s; to a title that takes input: {interactive:F3} s");
+        output.WriteLine($"game made from its scene (load and check): {sceneLoad * 1000:F1} ms");
+        output.WriteLine($"peak working set: {ScreenBench.MiB(peak)} MiB");
+        output.WriteLine($"art kept: peak {ScreenBench.MiB(art.PeakBytes)} MiB, budget {budget}, {art.Evictions} released, {art.Rasterisations} made");
+    }
+
+    /// <summary>A scenario's host in the window: each step a whole frame, drawn and presented.</summary>
+    sealed class ScriptedWindow(WindowHost host) : IScenarioHost
+    {
+        public GameWorld World => host.world;
+
+        public void Step()
+        {
+            switch (host.Frame(scripted: true))
+            {
+                case FrameOutcome.Restart: host.StartWorld(); break;
+                case FrameOutcome.Closed: throw new HarnessException("the window was closed");
+                case FrameOutcome.Quit: throw new HarnessException("the game quit");
+                case FrameOutcome.Done: throw new HarnessException("the capture is saved");
+            }
+        }
+
+        public void Restart() => host.StartWorld();
+
+        public void DumpState(string file) => throw new HarnessException("dump-state runs in headless games only");
+
+        public void Dispose()
+        {
+        }
     }
 }

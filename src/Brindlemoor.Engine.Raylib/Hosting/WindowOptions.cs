@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Engine.Raylib.Hosting;
 
@@ -19,8 +20,14 @@ public sealed record WindowOptions
     /// <summary>Saves the canvas to this PNG file after <see cref="CaptureFrames"/> frames of the game, then stops.</summary>
     public string? CapturePath { get; init; }
     public int CaptureFrames { get; init; } = 5;
-    /// <summary>Measures this many frames, uncapped, once all art is ready, prints the figures and stops.</summary>
-    public int? BenchFrames { get; init; }
+    /// <summary>Plays this scenario script in the window instead of the player's input, then stops.</summary>
+    public string? ScriptFile { get; init; }
+    /// <summary>Measures frames uncapped and prints the figures per screen: over the whole script, or else
+    /// <see cref="BenchFrames"/> frames once all art is ready.</summary>
+    public bool Bench { get; init; }
+    public int BenchFrames { get; init; } = 600;
+    /// <summary>The game's screens, which the art made ahead and kept follows; null keeps every picture.</summary>
+    public IScreenGuide? Screens { get; init; }
     /// <summary>When the process started, for the start-up figures.</summary>
     public DateTime ProcessStart { get; init; } = DateTime.Now;
 }

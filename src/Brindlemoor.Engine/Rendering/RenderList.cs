@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Engine.Rendering;
@@ -65,10 +66,16 @@ public sealed class RenderList
     readonly List<MaskShape> masks = new();
     readonly List<(int Front, int Back)> maskRanges = new();
     readonly List<int> maskRefs = new();
-    static readonly Comparison<Pending> ByOrder = (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
-
     readonly record struct Pending(int SortingOrder, int Sequence, DrawItem Item);
+
+    /// <summary>Sorting order, then the order of the walk; one instance serves every frame.</summary>
+    sealed class ByOrder : IComparer<Pending>
+    {
+        public static readonly ByOrder Instance = new();
+
+        public int Compare(Pending a, Pending b) =>
+            a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
+    }
 
     public IReadOnlyList<DrawItem> Items => items;
     public IReadOnlyList<MaskShape> Masks => masks;
@@ -83,7 +90,7 @@ public sealed class RenderList
         maskRefs.Clear();
         var drawing = new Drawing(this, world.Time);
         HierarchyOrder.WalkActive(world.RootObjects, Matrix4x4.Identity, ref drawing);
-        pending.Sort(ByOrder);
+        CollectionsMarshal.AsSpan(pending).Sort(ByOrder.Instance);
         for (int i = 0; i < pending.Count; i++) items.Add(WithMasks(pending[i]));
     }
 
@@ -244,7 +251,8 @@ public sealed class RenderList
         for (int i = 0; i < roots.Count; i++) CollectTextures(roots[i], into);
     }
 
-    static void CollectTextures(GameObject obj, ICollection<Texture> into)
+    /// <summary>Adds every texture that <paramref name="obj"/> and the objects below it may show, active or not.</summary>
+    public static void CollectTextures(GameObject obj, ICollection<Texture> into)
     {
         foreach (var c in obj.Components)
         {

@@ -56,6 +56,12 @@ public sealed class Zoom_Touch : GameBehaviour
 
     public int ZoomNumber => zoom_num;
 
+    /// <summary>The close-up this spot opens, known before the spot's first frame too.</summary>
+    internal int ViewNumber => zoom_num != 0 ? zoom_num : int.Parse(GameObject.Name.AsSpan(4));
+
+    /// <summary>True for the spot whose reveal ends the game.</summary>
+    internal bool EndsTheGame => char_scale != 0;
+
     GameObject Canvas => Global.CanvasObject;
 
     /// <summary>The spot's name carries the number of its view, which must be in the zoom container with the
