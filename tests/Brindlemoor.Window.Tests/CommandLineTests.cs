@@ -38,6 +38,7 @@ public class CommandLineTests
         }, line);
         Assert.Equal((true, "t.scenario", "t.log"), (Parsed("--headless", "--script", "t.scenario", "--log", "t.log") is var h ? (h.Headless, h.ScriptFile, h.LogFile) : default));
         Assert.Equal(RuntimePlatform.Web, Parsed("--platform", "web", "--windowed").Platform);
+        Assert.Equal((false, true, "w.scenario"), (Parsed("--bench", "--script", "w.scenario") is var b ? (b.Headless, b.Bench, b.ScriptFile) : default));
     }
 
     [Theory]
@@ -53,10 +54,12 @@ public class CommandLineTests
     [InlineData("--data-dir takes a folder", "--data-dir", "--mute")]
     [InlineData("--windowed and --fullscreen exclude each other", "--windowed", "--fullscreen")]
     [InlineData("--headless needs --script FILE", "--headless")]
-    [InlineData("--script and --log go with --headless", "--script", "a.scenario")]
+    [InlineData("--log goes with --headless", "--script", "a.scenario", "--log", "a.log")]
+    [InlineData("--capture and --script exclude each other", "--script", "a.scenario", "--capture", "x.png")]
+    [InlineData("--frames goes with --capture or --bench without --script", "--bench", "--script", "a.scenario", "--frames", "3")]
     [InlineData("--capture and --bench need a window; they do not go with --headless", "--headless", "--script", "a", "--bench")]
     [InlineData("--capture and --bench exclude each other", "--capture", "x.png", "--bench")]
-    [InlineData("--frames goes with --capture or --bench", "--frames", "3")]
+    [InlineData("--frames goes with --capture or --bench without --script", "--frames", "3")]
     public void Bad_command_lines_say_what_is_wrong(string error, params string[] args)
     {
         var (line, message) = CommandLine.Parse(args);

@@ -70,6 +70,10 @@ public sealed class ArtCache<TPixels, TArt> : IDisposable where TPixels : IDispo
     /// asks for is kept.</summary>
     public void StartScreen() => screenStart = useCounter;
 
+    /// <summary>Bytes of the pictures used or asked for since the current screen started, which stay whatever the
+    /// budget: the art within the screen's reach.</summary>
+    public long ProtectedBytes => entries.Values.Sum(e => e.Variants.Where(v => v.LastUsed > screenStart).Sum(v => v.Bytes));
+
     /// <summary>The picture to draw now. At the wanted size if it exists; otherwise the nearest size made so far,
     /// with the wanted size queued at the front; when there is none, it is made at once.</summary>
     public TArt Get(string key, int nominalWidth, int nominalHeight)

@@ -40,13 +40,11 @@ public sealed class ScreenBench
         artWaiting = true;
     }
 
-    /// <summary>A frame of the current screen took <paramref name="seconds"/> and ended at <paramref name="now"/>
-    /// with every picture on screen at full size, or not.</summary>
-    public void Frame(double seconds, bool artReady, double now)
+    /// <summary>A frame of the current screen ended at <paramref name="now"/> with every picture on screen at full
+    /// size, or not.</summary>
+    public void ArtDrawn(bool artReady, double now)
     {
         if (current == null) return;
-        current.Frames.Add(seconds);
-        Frames++;
         if (artWaiting && artReady)
         {
             artWaiting = false;
@@ -57,6 +55,14 @@ public sealed class ScreenBench
             }
         }
         framesShown++;
+    }
+
+    /// <summary>A measured frame of the current screen took <paramref name="seconds"/>.</summary>
+    public void Frame(double seconds)
+    {
+        if (current == null) return;
+        current.Frames.Add(seconds);
+        Frames++;
     }
 
     /// <summary>The peak working set charged to a screen (the most when it was left), in bytes; 0 if never shown.</summary>

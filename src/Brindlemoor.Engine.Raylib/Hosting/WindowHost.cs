@@ -42,7 +42,7 @@ public sealed class WindowHost
     /// <summary>The art kept, in full canvases at the window's size. The manor's biggest reach (a room, its
     /// neighbours, its close-ups, the inventory and the pages) measured 9 canvases; the rest is room for the
     /// screens just left, so that going back costs nothing.</summary>
-    public const int ScreensOfArt = 14;
+    public const int ScreensOfArt = 10;
 
     readonly WindowOptions options;
     readonly DebugLog log;
@@ -79,6 +79,7 @@ public sealed class WindowHost
     double firstFrame = -1, interactive = -1, sceneLoad = -1;
     readonly ScreenBench? bench;
     FrameTimes? titleFrames;
+    long maxProtected;
 
     WindowHost(WindowOptions options, DebugLog log, Func<WindowDevices, GameWorld> makeWorld, TextWriter output)
     {
@@ -98,6 +99,7 @@ public sealed class WindowHost
 
     int Run()
     {
+        NativeHeap.ReturnBigBlocks();
         RaylibTrace.Route();
         // Work that needs no window runs while the window and GL start: the faces' glyphs, the SVG code's first use.
         var faces = FontLibrary.Start(options.FontsFolder, options.Identity.Fonts);
@@ -253,8 +255,9 @@ public sealed class WindowHost
     {
         if (bench == null) return FrameOutcome.Going;
         double now = clock.Elapsed.TotalSeconds;
+        bench.ArtDrawn(AllArtReady(), now);
         if (!scripted && (frames == 1 || art.Pending > 0)) return FrameOutcome.Going;
-        bench.Frame(now - frameStart, AllArtReady(), now);
+        bench.Frame(now - frameStart);
         if (titleFrames == null) return FrameOutcome.Going;
         titleFrames.Add(now - frameStart);
         if (!titleFrames.IsFull) return FrameOutcome.Going;
@@ -279,6 +282,7 @@ public sealed class WindowHost
         if (ReferenceEquals(now, screen)) return;
         screen = now;
         bench?.Shown(now?.Name ?? "(none)", frameStart, Process.GetCurrentProcess().PeakWorkingSet64);
+        maxProtected = Math.Max(maxProtected, art.ProtectedBytes);
         art.StartScreen();
         upcoming.Clear();
         guide.Upcoming(world, now, upcoming);
@@ -410,7 +414,9 @@ public sealed class WindowHost
         output.WriteLine($"start to first frame (loading screen): {firstFrame:F3} s; to a title that takes input: {interactive:F3} s");
         output.WriteLine($"game made from its scene (load and check): {sceneLoad * 1000:F1} ms");
         output.WriteLine($"peak working set: {ScreenBench.MiB(peak)} MiB");
-        output.WriteLine($"art kept: peak {ScreenBench.MiB(art.PeakBytes)} MiB, budget {budget}, {art.Evictions} released, {art.Rasterisations} made");
+        var gcInfo = GC.GetGCMemoryInfo();
+        output.WriteLine($"managed heap: {ScreenBench.MiB(gcInfo.TotalCommittedBytes)} MiB committed");
+        output.WriteLine($"art kept: peak {ScreenBench.MiB(art.PeakBytes)} MiB, budget {budget}; the art within reach of one screen at most {ScreenBench.MiB(maxProtected)} MiB; {art.Rasterisations} pictures made, {art.Evictions} released");
     }
 
     /// <summary>A scenario's host in the window: each step a whole frame, drawn and presented.</summary>

@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.core;
+using Brindlemoor.Game.items;
 
 namespace Brindlemoor.Game.navigation;
 
@@ -19,6 +20,7 @@ public sealed class ManorScreens : IScreenGuide
     Global? global;
     readonly List<Zoom_Touch> spots = new();
     readonly List<Bgmove> arrows = new();
+    readonly List<HitScript> targets = new();
 
     public GameObject? Current(GameWorld world)
     {
@@ -77,7 +79,9 @@ public sealed class ManorScreens : IScreenGuide
         }
         Add(into, Child(canvas!, "Menu"));
         if (screen?.Name == "Menu") Add(into, Child(canvas!, "walkthrough_page"));
-        if (spots.Exists(s => s.EndsTheGame))
+        targets.Clear();
+        if (room != null) Collect(room, targets);
+        if (spots.Exists(s => s.EndsTheGame) || targets.Exists(t => t.char_scale != 0))
         {
             Add(into, Child(canvas!, "complete"));
             Add(into, Child(canvas!, "GameComplete"));

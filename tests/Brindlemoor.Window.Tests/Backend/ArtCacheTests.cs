@@ -96,6 +96,27 @@ public class ArtCacheTests
     }
 
     [Fact]
+    public void Past_the_budget_the_least_recently_used_art_goes_first_but_the_current_screens_stays()
+    {
+        const long Picture = 4 * 10 * 10;
+        cache.Budget = 3 * Picture;
+        foreach (var key in new[] { "a", "b", "c", "a" }) cache.Get($"art/{key}.svg", 10, 10);
+        cache.StartScreen();
+        cache.Get("art/d.svg", 10, 10);            // b is the oldest
+        cache.Request("art/c.svg", 10, 10);        // wanted soon: kept like the screen's own art
+        cache.Get("art/e.svg", 10, 10);            // so a goes, not c
+        cache.Get("art/f.svg", 10, 10);            // c, d, e and f all belong to this screen: over the budget, all kept
+        Assert.Equal(new[] { "art/b.svg", "art/a.svg" }, rasteriser.Released.Select(p => p.Key));
+        Assert.Equal((4 * Picture, 4 * Picture), (cache.Bytes, cache.PeakBytes));
+
+        cache.StartScreen();
+        cache.Get("art/b.svg", 10, 10);            // made again; the three least recently used go
+        Assert.Equal(2, rasteriser.Made.Count(m => m.Key == "art/b.svg"));
+        Assert.Equal(new[] { "art/b.svg", "art/a.svg", "art/d.svg", "art/c.svg" }, rasteriser.Released.Select(p => p.Key));
+        Assert.Equal(3 * Picture, cache.Bytes);
+    }
+
+    [Fact]
     public void Bitmaps_keep_their_own_pixels_at_any_scale()
     {
         cache.Scale = 2;
