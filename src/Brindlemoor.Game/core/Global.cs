@@ -180,6 +180,8 @@ public sealed partial class Global : GameBehaviour
         Need(canvas, "black").SetActive(false);
         Need(canvas, "Title").SetActive(true);
         box_change_fun();
+        // Only the Android build has a share sheet; elsewhere the icon would do nothing a player could see.
+        canvas.Find("inventory/share")?.SetActive(IsAndroid);
 
         bool banner;
         if (IsWeb)

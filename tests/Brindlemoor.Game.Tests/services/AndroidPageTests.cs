@@ -65,16 +65,19 @@ public sealed class AndroidPageTests : IDisposable
 
     const string GameSettingsPage = Brindlemoor.Game.core.GameSettings.developer_page_url;
 
-    /// <summary>After Play: whether the title's Android banner and the in-game one show.</summary>
+    /// <summary>Once the title shows: whether the title's Android banner, the in-game one and the share icon show.</summary>
     [Theory]
-    [InlineData(RuntimePlatform.Android, false, false)]
-    [InlineData(RuntimePlatform.Web, true, true)]
-    public void The_title_banner_script_keeps_the_android_banners_to_the_builds_they_belong_to(RuntimePlatform platform, bool titleBanner, bool inGame)
+    [InlineData(RuntimePlatform.Android, false, false, true)]
+    [InlineData(RuntimePlatform.Web, true, true, false)]
+    [InlineData(RuntimePlatform.Desktop, false, false, false)]
+    public void The_android_banners_and_the_share_icon_show_in_the_builds_they_belong_to(RuntimePlatform platform,
+        bool titleBanner, bool inGame, bool share)
     {
         using var game = ShippedScene.Start(dataFolder, platform);
         game.Frames(3);
         Assert.Equal(titleBanner, game.World.Find("/Canvas/Title/Android_Title Banner")!.ActiveSelf);
         Assert.Equal(inGame, game.World.Find("/Canvas/inventory/Android_banner")!.ActiveSelf);
+        Assert.Equal(share, game.World.Find("/Canvas/inventory/share")!.ActiveSelf);
     }
 
     [Fact]
