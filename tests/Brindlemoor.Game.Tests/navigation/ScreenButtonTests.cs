@@ -92,7 +92,7 @@ public sealed class ScreenButtonTests
     [Fact]
     public void A_press_while_the_menu_is_open_only_shows_the_glow_and_its_release_only_hides_it()
     {
-        using var scene = Playing();
+        using var scene = Playing(RuntimePlatform.Android);   // the build that shows the share button
         scene.Global.menu_open = true;
         int sounds = scene.Played.Count;
 
