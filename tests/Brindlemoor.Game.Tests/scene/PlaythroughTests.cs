@@ -178,7 +178,8 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(Shown(again, "/Canvas/Bg2/key_hit2/object/arw3"));
 
         // Upstairs: the stairs lit, the gallery's portrait whole with the ladder down, both table drawers open on
-        // their papers; in the tower the shutters and the clock case open, the lamp lit and its blue glass taken.
+        // their papers; the nursery's organ open with the primer before it; in the tower the shutters and the clock
+        // case open, the lamp lit and its blue glass taken.
         Assert.False(Shown(again, "/Canvas/Bg2/staircase"));
         again.Tap("/Canvas/Bg2/arw7");
         again.Wait(0.3);
@@ -186,13 +187,19 @@ public sealed class PlaythroughTests : IDisposable
         foreach (var reveal in new[] { "spot80/object", "spot81/object", "spot82/object", "spot88", "spot89", "arw9" })
             Assert.True(Shown(again, "/Canvas/Bg7/" + reveal), reveal);
         Assert.False(Shown(again, "/Canvas/Bg7/spot80/panel"));
+        again.Tap("/Canvas/inventory/right_arw");
+        again.Wait(0.3);
+        Assert.True(Shown(again, "/Canvas/Bg8/spot91/object") && Shown(again, "/Canvas/Bg8/spot87"));
+        Assert.False(Shown(again, "/Canvas/Bg8/organ_shut"));
+        again.Tap("/Canvas/inventory/left_arw");
+        again.Wait(0.3);
         again.Tap("/Canvas/Bg7/arw9");
         again.Wait(0.3);
         Assert.Equal(9, global.current_bg);
         foreach (var reveal in new[] { "spot85", "spot86", "spot86/object", "lamp_lit" })
             Assert.True(Shown(again, "/Canvas/Bg9/" + reveal), reveal);
         Assert.Null(again.World.Find("/Canvas/Bg9/obj16"));
-        Assert.All(new[] { 80, 81, 82, 84, 85, 86 }, n => Assert.True(global.code_arr[n], "view " + n));
+        Assert.All(new[] { 80, 81, 82, 84, 85, 86, 90, 91 }, n => Assert.True(global.code_arr[n], "view " + n));
         again.Tap("/Canvas/inventory/left_arw");
         again.Wait(0.3);
         again.Tap("/Canvas/inventory/left_arw");
