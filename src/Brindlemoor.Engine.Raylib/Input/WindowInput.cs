@@ -9,7 +9,7 @@ namespace Brindlemoor.Engine.Raylib.Input;
 
 /// <summary>
 /// Feeds the window's mouse and keys into a world's input: the pointer through the letterbox, the wheel, Escape as
-/// the back key, the page keys, arrows and WASD for the axes, and the arrows again for the device tilt that a
+/// the back key, the page keys, H, Tab, Shift and Enter (without Alt), arrows and WASD for the axes, and the arrows again for the device tilt that a
 /// desktop has not (0.25 g each way). No click is lost between frames: the left button's presses and releases
 /// come from <see cref="RawButtons"/> where the X server has them (else from the polled state) and reach the
 /// game one change per frame; a key pressed and let go between two frames is held for one frame.
@@ -24,6 +24,8 @@ public sealed class WindowInput : IDisposable
         (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
         (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
         (KeyboardKey.F9, Key.F9),
+        (KeyboardKey.H, Key.H), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
     };
 
     readonly RawButtons? raw;
@@ -56,10 +58,18 @@ public sealed class WindowInput : IDisposable
         input.SetPointer(screen);
         input.SetButton(button.Held);
         input.SetWheel(GetMouseWheelMove());
-        foreach (var (from, to) in Keys) input.SetKey(to, IsKeyDown(from) || pressed.Contains(from));
+        foreach (var (from, to) in Keys) input.SetKey(to, false);
+        foreach (var (from, to) in Keys)
+            if (IsKeyDown(from) || pressed.Contains(from)) input.SetKey(to, true);
+        // Alt with Enter is the fullscreen switch, not the game's Enter.
+        input.SetKey(Key.Enter, !AltHeld && (Held(KeyboardKey.Enter) || Held(KeyboardKey.KpEnter)));
         input.Acceleration = new Vector3(Tilt(KeyboardKey.Left, KeyboardKey.Right), Tilt(KeyboardKey.Down, KeyboardKey.Up), 0);
         return new PointerFrame(new Vector2(screen.X, Rendering.Camera.CanvasHeight - screen.Y), wentDown, button.Held);
     }
+
+    bool Held(KeyboardKey key) => IsKeyDown(key) || pressed.Contains(key);
+
+    static bool AltHeld => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
 
     const float TiltPerKey = 0.25f;
 
@@ -70,7 +80,7 @@ public sealed class WindowInput : IDisposable
     public bool FullscreenToggled =>
         pressed.Contains(KeyboardKey.F11)
         || ((pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter))
-            && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)));
+            && AltHeld);
 
     public void Dispose() => raw?.Dispose();
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Brindlemoor.Engine.Input;
 
-public enum Key { Escape, Left, Right, Up, Down, A, D, W, S, PageUp, PageDown, Home, End, F9 }
+public enum Key { Escape, Left, Right, Up, Down, A, D, W, S, PageUp, PageDown, Home, End, F9, H, Tab, Enter, Shift }
 
 /// <summary>
 /// This frame's input as the game reads it. The host (window or scenario) feeds raw state before each frame;

@@ -15,6 +15,8 @@ public sealed class BoxCollider2D : Collider2D
         set { size = value; ShapeChanged(); }
     }
 
+    protected override Vector2 LocalHalfExtents => size / 2;
+
     internal override Shape? CreateShape(Vector2 worldScale)
     {
         float halfWidth = MathF.Abs(size.X * worldScale.X) / 2, halfHeight = MathF.Abs(size.Y * worldScale.Y) / 2;

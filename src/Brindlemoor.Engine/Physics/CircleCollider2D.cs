@@ -14,6 +14,8 @@ public sealed class CircleCollider2D : Collider2D
         set { radius = value; ShapeChanged(); }
     }
 
+    protected override Vector2 LocalHalfExtents => new(radius, radius);
+
     internal override Shape? CreateShape(Vector2 worldScale)
     {
         float r = radius * MathF.Max(MathF.Abs(worldScale.X), MathF.Abs(worldScale.Y));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brindlemoor.Engine.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Vector2 = System.Numerics.Vector2;
@@ -39,6 +40,22 @@ public abstract class Collider2D : Component
     {
         get => isTrigger;
         set { isTrigger = value; ShapeChanged(); }
+    }
+
+    /// <summary>Half the width and height of the rectangle that bounds the shape, in local units.</summary>
+    protected abstract Vector2 LocalHalfExtents { get; }
+
+    /// <summary>The world corners of the rectangle that bounds the shape, in order round it: what the player sees
+    /// as the collider's area. It follows the object's whole transform (a tilt shows as a squash).</summary>
+    public (Vector2 A, Vector2 B, Vector2 C, Vector2 D) WorldCorners()
+    {
+        var half = LocalHalfExtents;
+        Vector2 Corner(float x, float y)
+        {
+            var p = GameObject.TransformPoint(new Vector3(Offset + new Vector2(x * half.X, y * half.Y), 0));
+            return new Vector2(p.X, p.Y);
+        }
+        return (Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, 1));
     }
 
     /// <summary>The Aether side while the collider takes part; null otherwise.</summary>

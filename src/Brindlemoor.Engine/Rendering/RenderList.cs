@@ -169,6 +169,9 @@ public sealed class RenderList
             case ParticleEffect effect:
                 AddParticles(effect, obj, world.Translation, now);
                 break;
+            case OutlineRenderer outline:
+                AddOutlines(outline);
+                break;
             case SpriteMask { Sprite: { } sprite } mask:
                 masks.Add(new MaskShape(world, sprite.Bounds.Min, sprite.Bounds.Size));
                 maskRanges.Add((mask.FrontSortingOrder, mask.BackSortingOrder));
@@ -214,6 +217,44 @@ public sealed class RenderList
                 Texture = sprite?.Texture,
                 Source = sprite?.Rect ?? default,
                 Color = effect.Color.WithAlpha(alpha),
+            });
+        }
+    }
+
+    /// <summary>Each edge, or each dash of it, is a plain quad: a unit square stretched along the edge and across
+    /// it by the line's thickness.</summary>
+    void AddOutlines(OutlineRenderer outline)
+    {
+        foreach (var shape in outline.Shapes)
+        {
+            AddEdge(outline, shape.A, shape.B, shape.Dashed);
+            AddEdge(outline, shape.B, shape.C, shape.Dashed);
+            AddEdge(outline, shape.C, shape.D, shape.Dashed);
+            AddEdge(outline, shape.D, shape.A, shape.Dashed);
+        }
+    }
+
+    void AddEdge(OutlineRenderer outline, Vector2 from, Vector2 to, bool dashed)
+    {
+        float length = Vector2.Distance(from, to);
+        if (length <= 0) return;
+        var along = (to - from) / length;
+        float step = dashed && outline.DashLength > 0 ? outline.DashLength : length;
+        for (float start = 0; start < length; start += dashed ? 2 * step : step)
+        {
+            float end = MathF.Min(start + step, length);
+            var a = from + along * start;
+            var d = along * (end - start);
+            var across = new Vector2(-along.Y, along.X) * outline.Thickness;
+            var origin = a - across / 2;
+            AddItem(outline, new DrawItem
+            {
+                Kind = DrawItemKind.Quad,
+                Renderer = outline,
+                World = new Matrix3x2(d.X, d.Y, across.X, across.Y, origin.X, origin.Y),
+                Min = Vector2.Zero,
+                Size = Vector2.One,
+                Color = outline.Color,
             });
         }
     }

@@ -2,12 +2,14 @@ using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.core;
+using Brindlemoor.Game.presentation;
 
 namespace Brindlemoor.Game.navigation;
 
 /// <summary>
 /// The in-game menu: the settings button "setting_btn" slides the panel <c>Canvas</c>/"Menu" in and out, and
-/// its siblings "Walkthrough", "sfx_sound" and "bg_sound" are the entries. While the menu is open
+/// its siblings "Walkthrough", "sfx_sound", "bg_sound" and "hotspots" (outlines every spot that can be pressed,
+/// for this run) are the entries. While the menu is open
 /// <c>menu_open</c> blocks the world; it clears 0.3 s after the settings button closed the menu. On the desktop the
 /// walkthrough entry opens the walkthrough page of the game (web: a new tab; Android: behind the advert).
 /// </summary>
@@ -35,7 +37,7 @@ public sealed class Menu_Script : GameBehaviour
 
     protected override IOperationTable Operations => Ops;
 
-    static readonly string[] Entries = ["Walkthrough", "sfx_sound", "bg_sound"];
+    static readonly string[] Entries = ["Walkthrough", "sfx_sound", "bg_sound", "hotspots"];
 
     protected override void OnPointerPress()
     {
@@ -83,6 +85,10 @@ public sealed class Menu_Script : GameBehaviour
                 break;
             case "sfx_sound":
                 Global.vfx_sound = Flip();
+                break;
+            case "hotspots":
+                bool on = Flip();
+                if (Global.CanvasObject.GetComponentInChildren<Hotspot_Outlines>() is { } outlines) outlines.SwitchedOn = on;
                 break;
         }
         Global.Invoke("mouse_enab_fun", Slide);

@@ -264,6 +264,28 @@ public class RenderListTests
         Assert.Equal(new[] { art, other }, found);
     }
 
+    /// <summary>A 2 x 1 rectangle at (1, 1): whole, each edge is one quad along it; dashed (0.5 on, 0.5 off),
+    /// the 2-unit edges have two dashes and the 1-unit edges one.</summary>
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 6)]
+    public void An_outline_draws_each_edge_as_plain_quads_of_its_thickness_covering_the_edge(bool dashed, int quads)
+    {
+        var outline = world.CreateObject("spots").AddComponent<OutlineRenderer>();
+        outline.Thickness = 0.1f;
+        outline.DashLength = 0.5f;
+        outline.Shapes.Add(new Outline(new(1, 1), new(3, 1), new(3, 2), new(1, 2), dashed));
+        var list = new RenderList();
+        list.Build(world);
+
+        Assert.Equal(quads, list.Items.Count);
+        Assert.All(list.Items, i => Assert.Null(i.Texture));
+        var first = list.Items[0];
+        AssertNear(new Vector2(1, 0.95f), Vector2.Transform(Vector2.Zero, first.World));
+        AssertNear(new Vector2(dashed ? 1.5f : 3, 1.05f), Vector2.Transform(Vector2.One, first.World));
+        AssertNear(new Vector2(0.95f, 2), Vector2.Transform(Vector2.Zero, list.Items[^1].World));   // the left edge, downwards
+    }
+
     static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
