@@ -37,7 +37,10 @@ public sealed class Menu_Script : GameBehaviour
 
     protected override IOperationTable Operations => Ops;
 
-    static readonly string[] Entries = ["Walkthrough", "sfx_sound", "bg_sound", "hotspots"];
+    static readonly string[] Entries = ["Walkthrough", "sfx_sound", "bg_sound"];
+
+    /// <summary>The show-spots switch; a menu may lack it.</summary>
+    const string SpotsEntry = "hotspots";
 
     protected override void OnPointerPress()
     {
@@ -86,7 +89,7 @@ public sealed class Menu_Script : GameBehaviour
             case "sfx_sound":
                 Global.vfx_sound = Flip();
                 break;
-            case "hotspots":
+            case SpotsEntry:
                 bool on = Flip();
                 if (Global.CanvasObject.GetComponentInChildren<Hotspot_Outlines>() is { } outlines) outlines.SwitchedOn = on;
                 break;
@@ -118,6 +121,7 @@ public sealed class Menu_Script : GameBehaviour
         on.SetActive(false);
         close.SetActive(true);
         foreach (var entry in Entries) Sibling(entry).SetActive(true);
+        GameObject.Parent?.Find(SpotsEntry)?.SetActive(true);
     }
 
     /// <summary>Canvas pixels in the panel's parent's units: the same slide whether the canvas is laid out in
@@ -140,6 +144,7 @@ public sealed class Menu_Script : GameBehaviour
     {
         Global.menu_open = false;
         foreach (var entry in Entries) Sibling(entry).SetActive(false);
+        GameObject.Parent?.Find(SpotsEntry)?.SetActive(false);
     }
 
     GameObject Sibling(string name) =>

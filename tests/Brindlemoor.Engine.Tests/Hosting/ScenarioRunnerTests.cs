@@ -62,7 +62,7 @@ public sealed class ScenarioRunnerTests : IDisposable
             {script}:3: tap takes an object path
             {script}:4: "soon" is not a number
             {script}:5: "-2" is not a whole number of at least 0
-            {script}:6: no key named "Esc"; the keys are Escape, Left, Right, Up, Down, A, D, W, S, PageUp, PageDown, Home, End, F9
+            {script}:6: no key named "Esc"; the keys are Escape, Left, Right, Up, Down, A, D, W, S, PageUp, PageDown, Home, End, F9, H, Tab, Enter, Shift
             {script}:7: no axis named "Sideways"; the axes are Horizontal and Vertical
             {script}:8: an axis value lies in -1..1
             {script}:9: a quoted text is not closed
