@@ -150,7 +150,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(Shown(again, "/Canvas/Bg1/spot1/object"));
         Assert.False(again.World.Find("/Canvas/Bg1/spot1")!.GetComponent<BoxCollider2D>()!.Enabled);
 
-        // The library: the painting whole and swung aside, the safe behind it open and emptied of the iron key.
+        // The library: the painting whole and swung aside, the safe behind it open and emptied of the servants' key.
         again.Tap("/Canvas/inventory/left_arw");
         again.Wait(0.3);
         Assert.True(global.code_arr[7] && global.door_arr[50]);
@@ -159,7 +159,7 @@ public sealed class PlaythroughTests : IDisposable
         again.Wait(0.3);
         Assert.True(Shown(again, "/Canvas/zoom_container/zoom8/hand/ans_door"));
         Assert.False(Shown(again, "/Canvas/zoom_container/zoom8/hand/ball"));
-        Assert.Null(again.World.Find("/Canvas/zoom_container/zoom8/hand/ans_door/obj6"));
+        Assert.Null(again.World.Find("/Canvas/zoom_container/zoom8/hand/ans_door/obj17"));
         again.Tap("/Canvas/zoom_container/zoom_close");
         again.Wait(0.3);
         again.Tap("/Canvas/inventory/right_arw");
@@ -200,6 +200,27 @@ public sealed class PlaythroughTests : IDisposable
             Assert.True(Shown(again, "/Canvas/Bg9/" + reveal), reveal);
         Assert.Null(again.World.Find("/Canvas/Bg9/obj16"));
         Assert.All(new[] { 80, 81, 82, 84, 85, 86, 90, 91 }, n => Assert.True(global.code_arr[n], "view " + n));
+        again.Tap("/Canvas/inventory/left_arw");
+        again.Wait(0.3);
+        again.Tap("/Canvas/inventory/left_arw");
+        again.Wait(0.3);
+        Assert.Equal(2, global.current_bg);
+
+        // The kitchen through the servants' door: the trivet lifted, the shutter up, the bell board's three lamps
+        // lit and its cupboard open and emptied, the cellar door open.
+        again.Tap("/Canvas/Bg2/board17/object/arw5");
+        again.Wait(0.3);
+        Assert.True(Shown(again, "/Canvas/Bg5/spot14/object") && Shown(again, "/Canvas/Bg5/spot13/object"));
+        Assert.False(Shown(again, "/Canvas/Bg5/shutter"));
+        Assert.True(global.door_arr[21] && global.door_arr[22] && global.door_arr[23]);
+        Assert.Null(again.World.Find("/Canvas/Bg5/spot13/object/obj19"));
+        // The cellar: the rack rolled aside, the handle in the lever board, the vault open and emptied.
+        again.Tap("/Canvas/Bg5/board18/object/arw6");
+        again.Wait(0.3);
+        Assert.True(Shown(again, "/Canvas/Bg6/spot17/object") && Shown(again, "/Canvas/Bg6/board19/object/handle"));
+        Assert.True(Shown(again, "/Canvas/Bg6/spot18/object"));
+        Assert.False(Shown(again, "/Canvas/Bg6/vault"));
+        Assert.Null(again.World.Find("/Canvas/Bg6/spot18/object/obj6"));
         again.Tap("/Canvas/inventory/left_arw");
         again.Wait(0.3);
         again.Tap("/Canvas/inventory/left_arw");

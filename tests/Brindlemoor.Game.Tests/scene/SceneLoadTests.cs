@@ -73,7 +73,7 @@ public sealed class SceneLoadTests
         var slot = scene.Templates["iBox"];
         var flying = Canvas.GetComponent<Global>()!.tween_mc!;
         var items = All<Object_Collect>().Select(o => int.Parse(o.GameObject.Name[3..])).ToList();
-        Assert.Equal(Enumerable.Range(6, 11), items.Order());
+        Assert.Equal(Enumerable.Range(6, 14), items.Order());
         foreach (int n in items.Append(0))
         {
             var picture = slot.GetChild(n);
