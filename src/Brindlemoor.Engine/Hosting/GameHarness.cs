@@ -47,11 +47,7 @@ public sealed class GameHarness : IDisposable
         Host.Step();
         if (!CloseAdsWhenReady || Input.PointerHeld || World.Overlay.FindControl("ad/close") is not { } close) return;
         var back = Input.PointerPosition;
-        Input.SetPointer(World.Camera.InterfaceToScreen(close.Rect.Centre));
-        Input.SetButton(true);
-        Host.Step();
-        Input.SetButton(false);
-        Host.Step();
+        new PointerGestures(() => Input, Host.Step).Tap(World.Camera.InterfaceToScreen(close.Rect.Centre));
         Input.SetPointer(back);
     }
 

@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Platform.StandIns;
+using Brindlemoor.Engine.Time;
 
 namespace Brindlemoor.Engine.Tests.Platform;
 
@@ -83,6 +84,6 @@ public sealed class StandInTests : IDisposable
     void Run(double seconds)
     {
         double until = world.Time + seconds;
-        while (world.Time < until - 1e-9) world.Step(1.0 / 60);
+        while (!Deadline.Reached(world.Time, until)) world.Step(1.0 / 60);
     }
 }

@@ -132,7 +132,7 @@ public sealed class ClickLockTests : IDisposable
             Assert.Contains("Property]", text);
             File.WriteAllText(panel, text);
 
-            var loader = new SceneLoader(new ComponentRegistry(typeof(Global).Assembly), SceneContent.FromFolder(ShippedScene.ContentRoot));
+            var loader = GameScenes.Loader(ShippedScene.ContentRoot);
             var error = Assert.Throws<SceneLoadException>(() => loader.Load(new GameWorld(), Path.Combine(folder, "panel_dial.yaml")));
             Assert.Contains(error.Errors, e => e.ToString().Contains("click_lock_pz: b2 needs a 2D collider"));
             Assert.Contains(error.Errors, e => e.ToString().Contains("click_lock_pz: b2 carries a tile record"));

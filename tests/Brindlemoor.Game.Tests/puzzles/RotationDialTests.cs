@@ -1,5 +1,6 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Scenes;
+using Brindlemoor.Engine.Time;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.Tests.scene;
 
@@ -113,7 +114,7 @@ public sealed class RotationDialTests : IDisposable
         Assert.DoesNotContain(room.Lines, l => l.Contains("..."));
 
         room.Game.Press(turn);
-        while (room.Game.World.Time + TestGame.Frame < steppedAt + 0.2 - 1e-9) room.Game.Frames(1);
+        while (!Deadline.Reached(room.Game.World.Time + TestGame.Frame, steppedAt + 0.2)) room.Game.Frames(1);
         Assert.False(room.DialPuzzle.rot_clk);
         room.Game.Release();
         Assert.Equal([-45, 270], room.Steps);
@@ -137,7 +138,7 @@ public sealed class RotationDialTests : IDisposable
             var text = File.ReadAllText(dial);
             File.WriteAllText(dial, text.Replace("answer: \"270,180,135,\"", $"answer: \"{answer}\""));
 
-            var loader = new SceneLoader(new ComponentRegistry(typeof(Global).Assembly), SceneContent.FromFolder(ShippedScene.ContentRoot));
+            var loader = GameScenes.Loader(ShippedScene.ContentRoot);
             var error = Assert.Throws<SceneLoadException>(() => loader.Load(new GameWorld(), Path.Combine(folder, "panel_dial.yaml")));
             Assert.Contains(error.Errors, e => e.ToString().Contains($"rot_puzzle: answer \"{answer}\" is not dial values each followed by a comma"));
         }

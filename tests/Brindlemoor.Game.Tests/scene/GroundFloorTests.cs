@@ -29,7 +29,7 @@ public sealed class GroundFloorTests
 
     public GroundFloorTests()
     {
-        var loader = new SceneLoader(new ComponentRegistry(typeof(Global).Assembly), SceneContent.FromFolder(ShippedScene.ContentRoot));
+        var loader = GameScenes.Loader(ShippedScene.ContentRoot);
         loader.Load(world, ShippedScene.MainScene);
     }
 
