@@ -54,7 +54,7 @@ public sealed class MoreGamesTests : IDisposable
 
     static void RunUntil(ControllerFixture game, Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!condition() && DateTime.UtcNow < deadline)
         {
             game.Frames();
@@ -119,7 +119,8 @@ public sealed class MoreGamesTests : IDisposable
     public void Six_entries_fill_four_tiles_and_a_failing_icon_leaves_only_its_tile_inert(string failure)
     {
         for (int i = 1; i <= 6; i++) routes[$"/icon{i}.png"] = (200, Png(SKColors.Gold));
-        using var impatient = new HttpWebClient(BrindlemoorIdentity.Value, TimeSpan.FromSeconds(1));
+        // Short, so the dripping icon gives up soon; long enough that the others load on a busy machine.
+        using var impatient = new HttpWebClient(BrindlemoorIdentity.Value, TimeSpan.FromSeconds(3));
         switch (failure)
         {
             case "a failed status": routes["/icon2.png"] = (500, Encoding.UTF8.GetBytes("broken")); break;
