@@ -193,7 +193,8 @@ public sealed class WindowHost
         if (sceneLoad < 0) sceneLoad = clock.Elapsed.TotalSeconds - before;
         capture = made ?? throw new InvalidOperationException("the world was made without the window's screen capture");
         textures = new TextureResolver(art, capture, log);
-        drawer = new FrameDrawer(textures, new TextPainter(fonts), masks);
+        var shown = world;
+        drawer = new FrameDrawer(textures, new TextPainter(fonts, () => shown.Camera.TextScale), masks);
         frames = 0;
         screen = null;
 

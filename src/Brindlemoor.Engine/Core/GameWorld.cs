@@ -168,6 +168,9 @@ public sealed class GameWorld
     public PhysicsWorld Physics { get; }
     public AudioSystem Audio { get; }
     public Camera Camera { get; } = new();
+    /// <summary>The player asked for a calm screen: particle bursts show nothing and clips marked as flashes keep
+    /// their pictures hidden; the game leaves out its shakes. Timings and state are as with it off.</summary>
+    public bool ReduceFlashing { get; set; }
     public CursorState Cursor { get; } = new();
     public IReadOnlyList<GameObject> RootObjects => Roots;
     /// <summary>What the device draws over the game (stand-in adverts, alerts, share sheets); not in the scene.</summary>

@@ -37,6 +37,9 @@ public sealed class AnimationClip
     public string Name { get; init; } = "";
     public List<AnimationTrack> Tracks { get; init; } = new();
     public bool Loop { get; init; }
+    /// <summary>The clip flickers (a lightning flash): while the world reduces flashing its alpha tracks hold
+    /// their pictures hidden, and its other tracks play as usual.</summary>
+    public bool Flashes { get; init; }
     public float Length
     {
         get
@@ -103,7 +106,7 @@ public sealed class Animation : Component
                 case AnimatedProperty.Scale: target.LocalScale = v; break;
                 case AnimatedProperty.Rotation: target.LocalEulerAngles = v; break;
                 case AnimatedProperty.Alpha:
-                    if (target.GetComponent<Renderer>() is { } r) r.Alpha = v.X;
+                    if (target.GetComponent<Renderer>() is { } r) r.Alpha = clip.Flashes && World.ReduceFlashing ? 0 : v.X;
                     break;
                 case AnimatedProperty.Active: target.SetActive(v.X > 0.5f); break;
             }

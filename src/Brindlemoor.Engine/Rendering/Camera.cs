@@ -12,6 +12,10 @@ public sealed class Camera
 {
     public const float CanvasWidth = 1280, CanvasHeight = 720, PixelsPerUnit = 100;
 
+    /// <summary>The player's text size: every text is drawn this many times its own size, as far as its box
+    /// holds it (a text that would not fit shrinks back, never below its own size).</summary>
+    public float TextScale { get; set; } = 1;
+
     public float ScreenWidth => CanvasWidth;
     public float ScreenHeight => CanvasHeight;
 

@@ -47,13 +47,15 @@ public sealed class ParticleEffect : Renderer
     }
 
     /// <summary>The particle's offset from the emitter (world units), size and alpha at game time <paramref name="now"/>;
-    /// false when it is not alive.</summary>
+    /// false when it is not alive. A burst (an effect that does not loop) shows nothing while the world reduces
+    /// flashing, though it plays as usual.</summary>
     public bool Sample(int index, double now, out Vector2 offset, out float size, out float alpha)
     {
         offset = default;
         size = 0;
         alpha = 0;
         double age = now - PlayedAt;
+        if (!Looping && World.ReduceFlashing) return false;
         if (Looping && age >= 0) age %= Lifetime;
         if (age < 0 || age >= Lifetime || index >= Count) return false;
         uint h = Hash((uint)Seed, (uint)index);

@@ -32,6 +32,16 @@ public sealed class AudioManager : Component
         }
     }
 
+    /// <summary>The player's loudness over each sound's own: <paramref name="music"/> for the music ("Bg_snd"),
+    /// <paramref name="effects"/> for every other sound. Sounds already playing follow at once.</summary>
+    public void SetVolumes(float music, float effects)
+    {
+        foreach (var s in sounds)
+            if (s.source != null) s.source.Volume = s.volume * (s.name == MusicName ? music : effects);
+    }
+
+    public const string MusicName = "Bg_snd";
+
     /// <summary>Plays the named sound from its start, restarting it when it already plays.</summary>
     public void Play_Sound(string name)
     {

@@ -162,6 +162,7 @@ public sealed partial class Global : GameBehaviour
         box.SetActive(false);
         Need(GameObject, "inventory").SetActive(false);
         if (inst_txt != null) inst_txt.Value = instruction;
+        ApplySettings();
 
         if (SaveFileExists)
         {

@@ -16,8 +16,7 @@ public enum SaveLoadResult
 }
 
 /// <summary>
-/// The save file on disk. Saving never leaves a torn file: the bytes go to a temporary file of a new name in the
-/// same folder, reach the disk, and then replace the old file in one rename. Only a regular file is read: anything
+/// The save file on disk. Saving never leaves a torn file (see <see cref="AtomicFile"/>). Only a regular file is read: anything
 /// else at the path (a folder, a pipe, a device) is moved aside like a corrupt save, so that it can neither block
 /// the game nor stop every save.
 /// </summary>
@@ -25,8 +24,6 @@ public sealed class SaveFileStore
 {
     /// <summary>Larger than any save this game could read back; such a file is not read into memory.</summary>
     const long MaxFileLength = 16L << 20;
-
-    const string TempMark = ".tmp";
 
     readonly string libraryName;
     readonly Action<string> logError;
@@ -40,7 +37,7 @@ public sealed class SaveFileStore
     /// <param name="logError">Receives one line per failure.</param>
     /// <param name="utcNow">Clock for the name given to a corrupt file.</param>
     public SaveFileStore(string dataFolder, string baseName, string libraryName, Action<string> logError, Func<DateTime> utcNow)
-        : this(dataFolder, baseName, libraryName, logError, utcNow, CreateNew)
+        : this(dataFolder, baseName, libraryName, logError, utcNow, AtomicFile.CreateNew)
     {
     }
 
@@ -54,7 +51,7 @@ public sealed class SaveFileStore
         this.logError = logError;
         this.utcNow = utcNow;
         this.createTemp = createTemp;
-        RemoveLeftoverTempFiles();
+        if (FilePath.Length > 0) AtomicFile.RemoveLeftovers(FilePath, "saves", logError);
     }
 
     public string Folder { get; }
@@ -109,25 +106,14 @@ public sealed class SaveFileStore
         byte[] bytes = SaveFileFormat.Write(data, libraryName);
         if (FilePath.Length == 0)
             return Failed("no data folder", "there is no data folder to save in");
-        string temp = FilePath + TempMark + "-" + Guid.NewGuid().ToString("N")[..12];
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = createTemp(temp))
-            {
-                stream.Write(bytes);
-                if (stream is FileStream file)
-                    file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Replace(FilePath, bytes, createTemp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             return Failed(Explain(e), e.Message);
         }
-        // The rename is durable only once the folder's entry reaches the disk.
-        FolderSync.Flush(Folder);
         if (SaveProblem != null)
             logError($"Saving {FilePath} works again.");
         SaveProblem = null;
@@ -141,11 +127,6 @@ public sealed class SaveFileStore
         SaveProblem = problem;
         return false;
     }
-
-    // A new name each time, created only if nothing is there: no leftover of any kind can block it, and a
-    // pipe or a link planted under a guessed name is never opened.
-    static Stream CreateNew(string path) =>
-        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     /// <summary>The reason a save failed, in the few words the player is shown.</summary>
     string Explain(Exception e) => PathKinds.Of(Folder) switch
@@ -210,38 +191,6 @@ public sealed class SaveFileStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             logError($"Save file {FilePath} is corrupt ({reason}) and could not be moved aside ({e.Message}); starting a new game.");
-        }
-    }
-
-    /// <summary>Temporary files of saves that a killed run never finished. Only regular files are removed; anything
-    /// else under such a name is left alone, and no longer in the way.</summary>
-    void RemoveLeftoverTempFiles()
-    {
-        if (Folder.Length == 0 || PathKinds.Of(Folder) != PathKind.Directory)
-            return;
-        try
-        {
-            foreach (string leftover in Directory.EnumerateFileSystemEntries(Folder, Path.GetFileName(FilePath) + TempMark + "*"))
-            {
-                if (PathKinds.Of(leftover) == PathKind.RegularFile)
-                    File.Delete(leftover);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            logError($"Could not remove the unfinished saves in {Folder}: {e.Message}");
-        }
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the next start removes it.
         }
     }
 }
