@@ -32,12 +32,16 @@ public sealed partial class Global
         }
     }
 
-    /// <summary>Escape on the desktop: the walkthrough page closes, else the open menu, else the open inner box or
+    /// <summary>The pages opened from the menu over the game; each closes by hiding it.</summary>
+    static readonly string[] MenuPages = ["walkthrough_page", "hint_page", "settings_page"];
+
+    /// <summary>Escape on the desktop: a page opened from the menu closes (the walkthrough, the hint card, the
+    /// settings card), else the open menu, else the open inner box or
     /// close-up, through the control a tap would use (its input lock and save included). With nothing open it does
     /// nothing.</summary>
     void StepBack()
     {
-        if (CanvasObject.Find("walkthrough_page") is { ActiveSelf: true } page) page.GetComponent<Walkthrough_Page>()?.close_fun();
+        if (MenuPages.Select(name => CanvasObject.Find(name)).FirstOrDefault(page => page is { ActiveSelf: true }) is { } page) page.SetActive(false);
         else if (menu_open) CanvasObject.Find("Menu/setting_btn")?.GetComponent<Menu_Script>()?.TapByKey();
         else if (zoom || inner_open) zoom_container?.Find("zoom_close")?.GetComponent<Click_fun>()?.TapByKey();
     }

@@ -8,8 +8,9 @@ namespace Brindlemoor.Game.navigation;
 
 /// <summary>
 /// The in-game menu: the settings button "setting_btn" slides the panel <c>Canvas</c>/"Menu" in and out, and
-/// its siblings "Walkthrough", "sfx_sound", "bg_sound" and "hotspots" (outlines every spot that can be pressed,
-/// for this run) are the entries. While the menu is open
+/// its siblings that carry this component are the entries: "Walkthrough", "sfx_sound" and "bg_sound", and, where the
+/// scene has them, "hotspots" (outlines every spot that can be pressed, for this run), "Hints" (the hint card) and
+/// "Settings" (the settings card), both free in every build. While the menu is open
 /// <c>menu_open</c> blocks the world; it clears 0.3 s after the settings button closed the menu. On the desktop the
 /// walkthrough entry opens the walkthrough page of the game (web: a new tab; Android: behind the advert).
 /// </summary>
@@ -36,8 +37,6 @@ public sealed class Menu_Script : GameBehaviour
     };
 
     protected override IOperationTable Operations => Ops;
-
-    static readonly string[] Entries = ["Walkthrough", "sfx_sound", "bg_sound"];
 
     /// <summary>The show-spots switch; a menu may lack it.</summary>
     const string SpotsEntry = "hotspots";
@@ -93,11 +92,20 @@ public sealed class Menu_Script : GameBehaviour
                 bool on = Flip();
                 if (Global.CanvasObject.GetComponentInChildren<Hotspot_Outlines>() is { } outlines) outlines.SwitchedOn = on;
                 break;
+            case "Hints":
+                Page<Hint_Page>("hint_page").open_fun();
+                break;
+            case "Settings":
+                Page<Settings_Page>("settings_page").open_fun();
+                break;
         }
         Global.Invoke("mouse_enab_fun", Slide);
         Invoke("clk_enab_fun", Slide);
         Global.SaveGame();
     }
+
+    T Page<T>(string name) where T : class =>
+        Need(Global.CanvasObject, name).GetComponent<T>() ?? throw new InvalidOperationException($"the scene's {name} has no {typeof(T).Name}");
 
     /// <summary>The desktop reads the walkthrough on a page of the game, when the scene has one.</summary>
     Walkthrough_Page? WalkthroughPage => Global.CanvasObject.Find("walkthrough_page")?.GetComponent<Walkthrough_Page>();
@@ -120,8 +128,7 @@ public sealed class Menu_Script : GameBehaviour
         World.Tweens.MoveLocalX(panel, LocalX(panel, OpenX), Slide);
         on.SetActive(false);
         close.SetActive(true);
-        foreach (var entry in Entries) Sibling(entry).SetActive(true);
-        GameObject.Parent?.Find(SpotsEntry)?.SetActive(true);
+        foreach (var entry in Entries()) entry.SetActive(true);
     }
 
     /// <summary>Canvas pixels in the panel's parent's units: the same slide whether the canvas is laid out in
@@ -143,12 +150,19 @@ public sealed class Menu_Script : GameBehaviour
     public void menu_closed()
     {
         Global.menu_open = false;
-        foreach (var entry in Entries) Sibling(entry).SetActive(false);
-        GameObject.Parent?.Find(SpotsEntry)?.SetActive(false);
+        foreach (var entry in Entries()) entry.SetActive(false);
     }
 
-    GameObject Sibling(string name) =>
-        Need(GameObject.Parent ?? throw new InvalidOperationException($"{GameObject.Path} has no parent"), name);
+    /// <summary>The menu's entries: the siblings with this component, but the settings button.</summary>
+    IEnumerable<GameObject> Entries()
+    {
+        var panel = GameObject.Parent ?? throw new InvalidOperationException($"{GameObject.Path} has no parent");
+        for (int i = 0; i < panel.ChildCount; i++)
+        {
+            var child = panel.GetChild(i);
+            if (child.Name != "setting_btn" && child.GetComponent<Menu_Script>() != null) yield return child;
+        }
+    }
 
     public void clk_enab_fun() => State.clk_enab = 0;
 }

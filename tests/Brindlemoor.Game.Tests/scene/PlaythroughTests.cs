@@ -14,7 +14,7 @@ public sealed class PlaythroughTests : IDisposable
 
     static readonly string Walkthrough = File.ReadAllText(Path.Combine(ShippedScene.ContentRoot, "walkthrough.scenario"));
 
-    static List<ScenarioStep> Steps() => Steps(Walkthrough);
+    internal static List<ScenarioStep> Steps() => Steps(Walkthrough);
 
     static List<ScenarioStep> Steps(string script)
     {
@@ -24,7 +24,7 @@ public sealed class PlaythroughTests : IDisposable
     }
 
     /// <summary>The steps before the line "# halfway", where the hall is done and the conservatory not begun.</summary>
-    static List<ScenarioStep> FirstHalf()
+    internal static List<ScenarioStep> FirstHalf()
     {
         var lines = Walkthrough.Split('\n');
         int halfway = Array.FindIndex(lines, l => l.StartsWith("# halfway")) + 1;
@@ -32,7 +32,7 @@ public sealed class PlaythroughTests : IDisposable
         return Steps().Where(s => s.Line < halfway).ToList();
     }
 
-    static void Play(GameHarness game, IEnumerable<ScenarioStep> steps)
+    internal static void Play(GameHarness game, IEnumerable<ScenarioStep> steps)
     {
         foreach (var step in steps)
         {
