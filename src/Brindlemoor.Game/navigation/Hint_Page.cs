@@ -50,13 +50,13 @@ public sealed class Hint_Page : GameBehaviour
     /// the screen has none.</summary>
     internal (Hints Hints, int Step)? Current()
     {
-        var hints = OpenViewHints(Global) ?? Global.CanvasObject.Find("Bg" + Global.current_bg)?.GetComponent<Hints>();
+        var hints = OpenViewHints(Global) ?? Hints.Of(Global.CanvasObject.Find("Bg" + Global.current_bg));
         return hints == null ? null : (hints, hints.CurrentStep());
     }
 
     /// <summary>The hints of the open close-up, when one is open and has them.</summary>
     internal static Hints? OpenViewHints(Global global) =>
-        global.zoom ? global.zoom_container?.Find("zoom" + global.current_zoom)?.GetComponent<Hints>() : null;
+        global.zoom ? Hints.Of(global.zoom_container?.Find("zoom" + global.current_zoom)) : null;
 
     void Show()
     {

@@ -17,8 +17,8 @@ public sealed class HintStep
 }
 
 /// <summary>
-/// The hints of a room or a close-up, on its object (<c>BgN</c>, <c>zoomN</c>): its steps in the order the player
-/// meets them. The menu's hint card shows the first step not yet behind the player, as many tiers as the player
+/// The hints of a room or a close-up, on its child "hints" (<c>BgN/hints</c>, <c>zoomN/hints</c>): its steps in the
+/// order the player meets them. The menu's hint card shows the first step not yet behind the player, as many tiers as the player
 /// has chosen to see; the tiers seen are kept in the settings by <see cref="Key"/>, never in the save.
 /// Reading hints changes nothing of the game.
 /// </summary>
@@ -28,8 +28,17 @@ public sealed partial class Hints : GameBehaviour
 
     public HintStep[] steps = [];
 
+    /// <summary>The child of a screen that holds its hints.</summary>
+    public const string ChildName = "hints";
+
+    /// <summary>The hints of a room or close-up, or null when it has none.</summary>
+    public static Hints? Of(Engine.Core.GameObject? screen) => screen?.Find(ChildName)?.GetComponent<Hints>();
+
+    /// <summary>The room or close-up these hints are about.</summary>
+    public string Screen => GameObject.Parent?.Name ?? GameObject.Name;
+
     /// <summary>The settings' key of step <paramref name="index"/>: the screen's name and the step's number.</summary>
-    public string Key(int index) => GameObject.Name + "/" + index;
+    public string Key(int index) => Screen + "/" + index;
 
     /// <summary>The first step still ahead of the player, or -1 when all are behind.</summary>
     public int CurrentStep()

@@ -51,7 +51,7 @@ public sealed partial class HintTests : IDisposable
         Assert.Contains(screens, s => s.Name == "zoom8");
         foreach (var screen in screens)
         {
-            var hints = screen.GetComponent<Hints>();
+            var hints = Hints.Of(screen);
             Assert.True(hints is { steps.Length: > 0 }, $"{screen.Path} has no hints");
             Assert.All(hints!.steps, step => Assert.All(new[] { step.nudge, step.clue, step.answer }, tier => Assert.NotEmpty(tier)));
         }
@@ -66,7 +66,7 @@ public sealed partial class HintTests : IDisposable
         Assert.All(hints, h => Assert.Equal(0, h.CurrentStep()));
 
         PlaythroughTests.Play(game, PlaythroughTests.FirstHalf());
-        var halfway = hints.ToDictionary(h => h.GameObject.Name, h => h.CurrentStep());
+        var halfway = hints.ToDictionary(h => h.Screen, h => h.CurrentStep());
         Assert.Equal(-1, halfway["Bg1"]);
         Assert.Equal(-1, halfway["Bg2"]);
         Assert.Equal(-1, halfway["Bg4"]);
@@ -74,7 +74,7 @@ public sealed partial class HintTests : IDisposable
         Assert.Equal(0, halfway["zoom5"]);
 
         PlaythroughTests.Play(game, PlaythroughTests.Steps().Where(s => !PlaythroughTests.FirstHalf().Any(f => f.Line == s.Line)));
-        Assert.All(hints, h => Assert.True(h.CurrentStep() == -1, $"{h.GameObject.Name} still hints at step {h.CurrentStep()}"));
+        Assert.All(hints, h => Assert.True(h.CurrentStep() == -1, $"{h.Screen} still hints at step {h.CurrentStep()}"));
     }
 
     GameHarness InTheStudy()

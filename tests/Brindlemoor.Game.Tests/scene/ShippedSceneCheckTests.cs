@@ -24,7 +24,7 @@ public sealed class ShippedSceneCheckTests
         },
         {
             "a lock whose scene marks it skipped", "zoom/zoom1.yaml", @"(answer: ""4,2,7,"", Skip: true)", "$1, skip_val: true",
-            "zoom/zoom1.yaml:64:57: /Canvas/zoom_container/zoom1/lock: NumberLock.skip_val: is run-time state, which a scene does not set"
+            "zoom/zoom1.yaml:58:57: /Canvas/zoom_container/zoom1/lock: NumberLock.skip_val: is run-time state, which a scene does not set"
         },
     };
 
