@@ -156,8 +156,16 @@ public sealed partial class HintTests : IDisposable
         Assert.Equal(1, GlobalOf(game).Settings.HintLevel("zoom1/0"));
         Assert.Equal(0, GlobalOf(game).Settings.HintLevel("Bg1/0"));
 
+        // Everything the study's hints wait for, done.
         var global = GlobalOf(game);
-        foreach (var item in new[] { 8, 9, 10, 11, 13 }) global.obj_arr[item] = true;
+        foreach (var term in Hints.Of(game.World.Find("/Canvas/Bg1"))!.steps.SelectMany(s => s.done.Split(',')))
+        {
+            var flags = Term().Match(term).Groups[1].Value switch
+            {
+                "obj" => global.obj_arr, "seen" => global.seen_arr, "code" => global.code_arr, "door" => global.door_arr, _ => global.hit_arr,
+            };
+            flags[int.Parse(Term().Match(term).Groups[2].Value)] = true;
+        }
         global.zoom = false;
         game.World.Find("/Canvas/hint_page")!.GetComponent<Hint_Page>()!.open_fun();
         Assert.Equal([Hint_Page.NothingLeft, "", ""], Tiers(game));
@@ -165,6 +173,9 @@ public sealed partial class HintTests : IDisposable
     }
 
     static Global GlobalOf(GameHarness game) => game.World.Find("/Canvas")!.GetComponent<Global>()!;
+
+    [GeneratedRegex(@"^(obj|seen|code|door|hit)(\d+)$")]
+    private static partial Regex Term();
 
     [GeneratedRegex(@"^Bg\d+$")]
     private static partial Regex Room();
