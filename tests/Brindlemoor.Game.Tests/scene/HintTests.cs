@@ -162,7 +162,11 @@ public sealed partial class HintTests : IDisposable
         {
             var flags = Term().Match(term).Groups[1].Value switch
             {
-                "obj" => global.obj_arr, "seen" => global.seen_arr, "code" => global.code_arr, "door" => global.door_arr, _ => global.hit_arr,
+                "obj" => global.obj_arr,
+                "seen" => global.seen_arr,
+                "code" => global.code_arr,
+                "door" => global.door_arr,
+                _ => global.hit_arr,
             };
             flags[int.Parse(Term().Match(term).Groups[2].Value)] = true;
         }
