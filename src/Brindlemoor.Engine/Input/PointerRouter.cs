@@ -62,6 +62,19 @@ public sealed class PointerRouter(GameWorld world)
         letsThrough = null;
     }
 
+    /// <summary>A tap made by a key on <paramref name="target"/>: its press and, at once, its release, as a tap
+    /// with the pointer held still over it would send them. Nothing happens while the overlay shows a modal card
+    /// or the game's busy gate is held, or while the pointer holds a press of its own. Returns whether the tap
+    /// was sent.</summary>
+    public bool TapByKey(GameObject target)
+    {
+        if (!target.ActiveInHierarchy || Pressed != null || World.Overlay.HasModalCard || World.Busy.IsHeld) return false;
+        Send(target, PointerEvent.Press);
+        if (target.ActiveInHierarchy) Send(target, PointerEvent.Release);
+        if (target != Hovered && target.ActiveInHierarchy) Send(target, PointerEvent.Exit);   // the pointer is not over it
+        return true;
+    }
+
     internal void Route()
     {
         var input = World.Input;

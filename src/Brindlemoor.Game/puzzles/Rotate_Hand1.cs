@@ -61,19 +61,31 @@ public sealed class Rotate_Hand1 : GameBehaviour
         var centre = camera.WorldToViewport(GameObject.Position);
         var pointer = camera.ScreenToViewport(World.Input.PointerPosition);
         angle = MathF.Atan2(centre.Y - pointer.Y, centre.X - pointer.X) * 57.29578f;
-        if (angle < old_angle)
-        {
-            Log.Log("forward");
-            Record.rot_val -= StepsPerFrame;
-        }
-        else if (angle > old_angle)
-        {
-            Log.Log("reverse");
-            Record.rot_val += StepsPerFrame;
-        }
+        if (angle < old_angle) Turn(forward: true);
+        else if (angle > old_angle) Turn(forward: false);
+        else ShowTurn();
+        old_angle = angle;
+    }
+
+    /// <summary>One frame's turn by a key: the right arrow (<paramref name="direction"/> 1) turns it as the pointer
+    /// going forward round it does, the left arrow (-1) the other way.</summary>
+    public void TurnByKey(int direction)
+    {
+        if (Solved || direction == 0) return;
+        Turn(forward: direction > 0);
+    }
+
+    void Turn(bool forward)
+    {
+        Log.Log(forward ? "forward" : "reverse");
+        Record.rot_val += forward ? -StepsPerFrame : StepsPerFrame;
+        ShowTurn();
+    }
+
+    void ShowTurn()
+    {
         var wheel = Wheel!;
         wheel.LocalEulerAngles = new Vector3(0, 0, Record.rot_val * DegreesPerStep - (wheel.Parent?.WorldRotationZ ?? 0));
-        old_angle = angle;
     }
 
     /// <summary>No inner-box guard: the board is put back whenever its object goes inactive.</summary>

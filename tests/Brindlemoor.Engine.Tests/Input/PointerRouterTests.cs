@@ -144,6 +144,27 @@ public class PointerRouterTests
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void A_tap_by_key_clicks_a_button_where_the_pointer_is_not_and_waits_out_a_held_press_or_the_busy_gate()
+    {
+        var ok = Box(world, "ok", new(2, 0), new(1, 1));
+        int clicks = 0;
+        ok.AddComponent<Button>().AddListener(() => clicks++);
+        var log = Record(ok);
+
+        Assert.True(world.Pointer.TapByKey(ok));
+        Assert.Equal(1, clicks);
+        Assert.Equal(["ok: Press", "ok: Release", "ok: Exit"], log);
+
+        Frame(new(-3, 0), true);   // a press of the pointer's own, on nothing
+        Assert.True(world.Pointer.TapByKey(ok));
+        Frame(new(-3, 0), false);
+        world.Busy.Hold("test");
+        Assert.False(world.Pointer.TapByKey(ok));
+        world.Busy.Release("test");
+        Assert.Equal(2, clicks);
+    }
+
     sealed class GoAwayOnPress : Component
     {
         public bool Delete { get; set; }

@@ -261,6 +261,26 @@ public sealed class RollingKeyTests : IDisposable
     }
 
     [Fact]
+    public void Holding_the_right_arrow_turns_the_board_as_going_round_it_clockwise_does_and_the_left_arrow_back()
+    {
+        game.World.Find("/Canvas")!.AddComponent<Brindlemoor.Game.navigation.Key_Focus>();
+        Open();
+        game.Wait(1);
+        game.World.Input.SetKey(Engine.Input.Key.Right, true);
+        game.Frames(50);
+        game.World.Input.SetKey(Engine.Input.Key.Right, false);
+        Assert.Equal(-150, Turn);
+        Assert.Equal(-60, BoardAngle, 3);
+        Assert.Equal(50, game.Log.Count("forward"));
+
+        game.World.Input.SetKey(Engine.Input.Key.Left, true);
+        game.Frames(25);
+        game.World.Input.SetKey(Engine.Input.Key.Left, false);
+        Assert.Equal(-30, BoardAngle, 3);
+        Assert.Equal(25, game.Log.Count("reverse"));
+    }
+
+    [Fact]
     public void A_press_elsewhere_dragged_round_the_board_turns_nothing()
     {
         Open();

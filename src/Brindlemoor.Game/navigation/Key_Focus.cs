@@ -1,0 +1,137 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Physics;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Game.core;
+using Brindlemoor.Game.puzzles;
+using System.Numerics;
+
+namespace Brindlemoor.Game.navigation;
+
+/// <summary>
+/// The game by keys. Tab (Shift with Tab: backwards) moves a focus ring through the controls on the screen in
+/// reading order: the title's buttons, the screen arrows and buttons, the menu's button and entries, a close-up's
+/// close and skip buttons and the buttons of its puzzle. Enter taps the control in focus, as the pointer would
+/// (with nothing in focus, Enter shows the ring on the first control). In an open close-up the arrow keys move the
+/// ring as well (left and right to the previous and next control; up and down tap it, turning a wheel or a dial),
+/// except on a board turned by hand, which left and right turn. The controls are found from the colliders the
+/// pointer is routed by, so every screen of every scene is covered without a list. A press of the pointer hides
+/// the ring.
+/// </summary>
+public sealed class Key_Focus : GameBehaviour
+{
+    /// <summary>The control in focus, if any.</summary>
+    public GameObject? Focused { get; private set; }
+
+    public OutlineRenderer Ring => ring ??= MakeRing();
+
+    OutlineRenderer? ring;
+    readonly List<Collider2D> colliders = new();
+    readonly List<GameObject> controls = new();
+
+    OutlineRenderer MakeRing()
+    {
+        var lines = GameObject.AddComponent<OutlineRenderer>();
+        lines.Color = new Color(1, 1, 1, 0.95f);
+        lines.SortingOrder = 910;
+        lines.Thickness = 0.06f;
+        return lines;
+    }
+
+    protected override void OnFrame()
+    {
+        var input = World.Input;
+        if (input.PointerWentDown) Focused = null;
+        FindControls();
+        if (Focused != null && !controls.Contains(Focused)) Focused = null;
+
+        if (input.KeyWentDown(Key.Tab)) Move(input.KeyHeld(Key.Shift) ? -1 : 1);
+        if (Global.zoom && OpenBoard() is { } board)
+        {
+            int turn = (input.KeyHeld(Key.Right) ? 1 : 0) - (input.KeyHeld(Key.Left) ? 1 : 0);
+            if (turn != 0) board.TurnByKey(turn);
+        }
+        else if (Global.zoom)
+        {
+            if (input.KeyWentDown(Key.Right)) Move(1);
+            if (input.KeyWentDown(Key.Left)) Move(-1);
+            if (input.KeyWentDown(Key.Up) || input.KeyWentDown(Key.Down)) Tap();
+        }
+        if (input.KeyWentDown(Key.Enter)) Tap();
+        DrawRing();
+    }
+
+    void Move(int by)
+    {
+        if (controls.Count == 0) return;
+        int at = Focused == null ? (by > 0 ? -1 : 0) : controls.IndexOf(Focused);
+        Focused = controls[((at + by) % controls.Count + controls.Count) % controls.Count];
+    }
+
+    void Tap()
+    {
+        if (Focused == null)
+        {
+            Move(1);
+            return;
+        }
+        World.Pointer.TapByKey(Focused);
+    }
+
+    /// <summary>The hand-turned board of the open close-up, when it has one.</summary>
+    Rotate_Hand1? OpenBoard()
+    {
+        var view = Global.zoom_container?.Find("zoom" + Global.current_zoom);
+        return view is { ActiveInHierarchy: true } ? view.GetComponentInChildren<Rotate_Hand1>(includeInactive: false) : null;
+    }
+
+    /// <summary>Every control the pointer can reach now, in reading order: rows from the top (a row is the height
+    /// of a small button), left to right within a row.</summary>
+    void FindControls()
+    {
+        controls.Clear();
+        colliders.Clear();
+        World.FindComponents(colliders);
+        foreach (var collider in colliders)
+        {
+            var obj = collider.GameObject;
+            if (!collider.Enabled || !IsControl(obj) || controls.Contains(obj)) continue;
+            if (World.Physics.HitTest(Centre(collider))?.GameObject != obj) continue;
+            controls.Add(obj);
+        }
+        controls.Sort((a, b) =>
+        {
+            var pa = Centre(a);
+            var pb = Centre(b);
+            int rowA = (int)MathF.Floor(-pa.Y / RowHeight), rowB = (int)MathF.Floor(-pb.Y / RowHeight);
+            return rowA != rowB ? rowA.CompareTo(rowB) : pa.X.CompareTo(pb.X);
+        });
+    }
+
+    const float RowHeight = 0.5f;
+
+    static bool IsControl(GameObject obj) =>
+        obj.GetComponent<Button>() != null || obj.GetComponent<Click_fun>() != null || obj.GetComponent<Menu_Script>() != null
+        || obj.GetComponent<Bgmove>() != null || obj.GetComponent<PuzzleSkip>() != null;
+
+    static Vector2 Centre(Collider2D collider)
+    {
+        var (a, b, c, d) = collider.WorldCorners();
+        return (a + b + c + d) / 4;
+    }
+
+    static Vector2 Centre(GameObject obj) => obj.GetComponent<Collider2D>() is { } c ? Centre(c) : new(obj.Position.X, obj.Position.Y);
+
+    void DrawRing()
+    {
+        Ring.Shapes.Clear();
+        if (Focused?.GetComponent<Collider2D>() is not { } collider) return;
+        var (a, b, c, d) = collider.WorldCorners();
+        var centre = (a + b + c + d) / 4;
+        Vector2 Out(Vector2 corner) => corner + Vector2.Normalize(corner - centre) * RingGap;
+        Ring.Shapes.Add(new Outline(Out(a), Out(b), Out(c), Out(d), Dashed: false));
+    }
+
+    /// <summary>How far outside the control the ring is drawn, in world units.</summary>
+    const float RingGap = 0.06f;
+}
