@@ -155,6 +155,7 @@ public sealed class PlaythroughTests : IDisposable
         again.Wait(0.3);
         Assert.True(global.code_arr[7] && global.door_arr[50]);
         Assert.True(Shown(again, "/Canvas/Bg4/spot7/object"));
+        Assert.True(again.World.Find("/Canvas/Bg4/safe_open")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Enabled);
         again.Tap("/Canvas/Bg4/spot8");
         again.Wait(0.3);
         Assert.True(Shown(again, "/Canvas/zoom_container/zoom8/hand/ans_door"));
@@ -213,6 +214,8 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(Shown(again, "/Canvas/Bg5/spot14/object") && Shown(again, "/Canvas/Bg5/spot13/object"));
         Assert.False(Shown(again, "/Canvas/Bg5/shutter"));
         Assert.True(global.door_arr[21] && global.door_arr[22] && global.door_arr[23]);
+        foreach (var lamp in new[] { "lamp1", "lamp2", "lamp3" })
+            Assert.True(again.World.Find("/Canvas/Bg5/" + lamp)!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Enabled, lamp);
         Assert.Null(again.World.Find("/Canvas/Bg5/spot13/object/obj19"));
         // The cellar: the rack rolled aside, the handle in the lever board, the vault open and emptied.
         again.Tap("/Canvas/Bg5/board18/object/arw6");
