@@ -188,6 +188,7 @@ public sealed partial class Global : GameBehaviour
         if (IsWeb)
         {
             StartWebRouting();
+            canvas.Find("inventory/Walkthrough")?.SetActive(true);
             banner = true;
         }
         else if (IsAndroid)

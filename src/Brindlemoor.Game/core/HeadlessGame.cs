@@ -9,7 +9,7 @@ public static class HeadlessGame
 {
     public static HeadlessHostOptions Options(string scenePath, string contentRoot, string? dataFolder, int? seed,
         RuntimePlatform platform = RuntimePlatform.Desktop, string? logFile = null, AdFill ads = AdFill.Ready,
-        string? hostDomain = null, IReadOnlyDictionary<string, string>? settings = null) => new()
+        string? hostDomain = null, IReadOnlyDictionary<string, string>? settings = null, IWebClient? web = null) => new()
         {
             ScenePath = scenePath,
             ContentRoot = contentRoot,
@@ -23,5 +23,6 @@ public static class HeadlessGame
             StateDump = GlobalStateDump.Of,
             HostDomain = hostDomain,
             Settings = settings,
+            Web = web,
         };
 }

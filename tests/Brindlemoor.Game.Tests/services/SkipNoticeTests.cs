@@ -34,6 +34,21 @@ public class SkipNoticeTests
     }
 
     [Fact]
+    public void The_slide_back_up_starts_where_the_slide_down_ended_and_a_new_game_shows_no_second_notice()
+    {
+        using var game = WithNotice(RuntimePlatform.Web);
+        var panel = game["inventory/ad_alert"];
+        game.Global.skip_ad_alert_show();
+        game.Wait(5 + 1.5 / 60);
+        Assert.InRange(panel.LocalPosition.Y, 3.13f, 3.4f);   // from 3.13 where it rests, not from the 4.1 it had when the slide was made
+
+        game.Global.ResetData();
+        panel.SetActive(true);
+        game.Global.skip_ad_alert_show();
+        Assert.Equal(1, game.World.Log.Count("ad_alert......................"));
+    }
+
+    [Fact]
     public void No_notice_on_android_or_when_the_panel_is_inactive()
     {
         using var android = WithNotice(RuntimePlatform.Android);
