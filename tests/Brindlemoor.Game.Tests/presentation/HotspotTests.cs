@@ -58,7 +58,7 @@ public sealed class HotspotTests : IDisposable
         var outlined = Outlined(game);
         string[] pressable =
         [
-            "/Canvas/Bg1/spot1", "/Canvas/Bg1/spot2", "/Canvas/Bg1/obj10", "/Canvas/Bg1/door1", "/Canvas/Bg1/portrait",
+            "/Canvas/Bg1/spot1", "/Canvas/Bg1/spot2", "/Canvas/Bg1/door1", "/Canvas/Bg1/portrait",
             "/Canvas/inventory/left_arw", "/Canvas/inventory/right_arw", "/Canvas/inventory/i_btn/ipanel_up",
             "/Canvas/Menu/setting_btn",
         ];

@@ -115,7 +115,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(Shown(game, "/Canvas/Title/Play_Page/Play"));
         Assert.False(Shown(game, "/Canvas/Title/Play_Page/Resume"));
         Assert.False(Shown(game, "/Canvas/GameComplete"));
-        Assert.True(game.World.Find("/Canvas/Bg1/obj10") != null, "the new game has its objects back");
+        Assert.True(game.World.Find("/Canvas/Bg5/obj10") != null, "the new game has its objects back");
     }
 
     [Fact]
