@@ -42,6 +42,11 @@ public sealed class Key_Focus : GameBehaviour
     {
         var input = World.Input;
         if (input.PointerWentDown) Focused = null;
+        if (Focused == null && !AnyKeyWentDown(input))
+        {
+            Ring.Shapes.Clear();
+            return;   // nothing to look for: the screen is not searched in frames without keys
+        }
         FindControls();
         if (Focused != null && !controls.Contains(Focused)) Focused = null;
 
@@ -60,6 +65,10 @@ public sealed class Key_Focus : GameBehaviour
         if (input.KeyWentDown(Key.Enter)) Tap();
         DrawRing();
     }
+
+    static bool AnyKeyWentDown(InputState input) =>
+        input.KeyWentDown(Key.Tab) || input.KeyWentDown(Key.Enter) || input.KeyHeld(Key.Left) || input.KeyHeld(Key.Right)
+        || input.KeyWentDown(Key.Up) || input.KeyWentDown(Key.Down);
 
     void Move(int by)
     {
