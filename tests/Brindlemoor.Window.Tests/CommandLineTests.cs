@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Platform;
+using Brindlemoor.Game.core;
 
 namespace Brindlemoor.Window.Tests;
 
@@ -38,6 +39,8 @@ public class CommandLineTests
         }, line);
         Assert.Equal((true, "t.scenario", "t.log"), (Parsed("--headless", "--script", "t.scenario", "--log", "t.log") is var h ? (h.Headless, h.ScriptFile, h.LogFile) : default));
         Assert.Equal(RuntimePlatform.Web, Parsed("--platform", "web", "--windowed").Platform);
+        var web = Parsed("--platform", "web", "--host-domain", "portal.example", "--ad-table-url", "http://127.0.0.1:8/t.json");
+        Assert.Equal(("portal.example", "http://127.0.0.1:8/t.json"), (web.HostDomain, web.Settings[Global.AdTableUrlSetting]));
         Assert.Equal((false, true, "w.scenario"), (Parsed("--bench", "--script", "w.scenario") is var b ? (b.Headless, b.Bench, b.ScriptFile) : default));
     }
 
@@ -60,6 +63,8 @@ public class CommandLineTests
     [InlineData("--capture and --bench need a window; they do not go with --headless", "--headless", "--script", "a", "--bench")]
     [InlineData("--capture and --bench exclude each other", "--capture", "x.png", "--bench")]
     [InlineData("--frames goes with --capture or --bench without --script", "--frames", "3")]
+    [InlineData("--ad-table-url takes an http or https address", "--platform", "web", "--ad-table-url", "file:///etc/passwd")]
+    [InlineData("--host-domain and --ad-table-url go with --platform web", "--host-domain", "portal.example")]
     public void Bad_command_lines_say_what_is_wrong(string error, params string[] args)
     {
         var (line, message) = CommandLine.Parse(args);
