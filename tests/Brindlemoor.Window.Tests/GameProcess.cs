@@ -67,7 +67,12 @@ static class GameProcess
 
         public void Dispose()
         {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                // Its window goes when the process is gone: the next test's window must not meet it.
+                process.WaitForExit(TimeSpan.FromSeconds(10));
+            }
             process.Dispose();
         }
     }

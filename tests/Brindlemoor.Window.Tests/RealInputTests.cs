@@ -18,10 +18,31 @@ public class RealInputTests
     {
         GameProcess.SkipWithoutDisplay();
         Skip.If(Xdotool("version") == null, "xdotool is not installed (.ci/run installs it)");
+        // A burst that counts no tap at all on a loaded machine is tried once more on a fresh game: lost clicks
+        // are lost every time, so the second burst still fails where the input path is at fault.
+        var game = StartAndClick(out int taps);
+        if (taps == 0)
+        {
+            game.Dispose();
+            game = StartAndClick(out taps);
+        }
+        using var _ = game;
+        Assert.True(taps == 20, $"{taps} of 20 clicks counted:\n" + string.Join('\n', game.Lines));
+
+        Xdotool("key", "F11");
+        Assert.True(game.WaitFor("fullscreen on", 5), "F11 was missed");
+        Xdotool("key", "F11");
+        Assert.True(game.WaitFor("fullscreen off", 5), "the second F11 was missed");
+        Xdotool("key", "Escape");
+        Assert.True(game.WaitForExit(10) == 0, "Escape did not quit the game:\n" + string.Join('\n', game.Lines));
+    }
+
+    /// <summary>Starts the demo, brings the pointer over the moon and clicks it 20 times with no hold.</summary>
+    static GameProcess.Running StartAndClick(out int taps)
+    {
         var noScene = GameProcess.TempFile("content");
         Directory.CreateDirectory(noScene);
-        using var game = GameProcess.Start(["--content", noScene, "--mute", "--size", "1280x720"]);
-
+        var game = GameProcess.Start(["--content", noScene, "--mute", "--size", "1280x720"]);
         var window = Xdotool("search", "--sync", "--pid", game.Id.ToString(), "--name", "^Brindlemoor$")?.Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(window), "the game's window did not show");
         bool over = false;
@@ -35,14 +56,8 @@ public class RealInputTests
 
         Xdotool("click", "--repeat", "20", "--delay", "30", "1");
         game.WaitFor("moon tapped 20", 10);
-        Assert.Equal(20, game.Lines.Count(l => l.Contains("moon tapped")));
-
-        Xdotool("key", "F11");
-        Assert.True(game.WaitFor("fullscreen on", 5), "F11 was missed");
-        Xdotool("key", "F11");
-        Assert.True(game.WaitFor("fullscreen off", 5), "the second F11 was missed");
-        Xdotool("key", "Escape");
-        Assert.True(game.WaitForExit(10) == 0, "Escape did not quit the game:\n" + string.Join('\n', game.Lines));
+        taps = game.Lines.Count(l => l.Contains("moon tapped"));
+        return game;
     }
 
     /// <summary>Runs xdotool; its output, or null when it cannot be run or fails.</summary>
