@@ -18,6 +18,7 @@ public sealed class TextureResolver(ArtCache<SKBitmap, GpuArt> art, RaylibScreen
 {
     readonly Dictionary<Texture, (int Version, Texture2D Gpu)> runtime = new();
     readonly HashSet<string> broken = new();
+    Action<string, Exception>? reportFailure;   // made once: a method group makes a new delegate each time
 
     public bool TryResolve(Texture texture, out ResolvedTexture resolved)
     {
@@ -53,7 +54,7 @@ public sealed class TextureResolver(ArtCache<SKBitmap, GpuArt> art, RaylibScreen
     }
 
     /// <summary>Makes queued art while <paramref name="mayContinue"/> allows; pictures that fail are reported once.</summary>
-    public void Prepare(Func<bool> mayContinue) => art.Work(mayContinue, Broken);
+    public void Prepare(Func<bool> mayContinue) => art.Work(mayContinue, reportFailure ??= Broken);
 
     bool IsContentArt(Texture texture) =>
         texture.Pixels == null && !ReferenceEquals(texture, capture.Texture) && !broken.Contains(texture.Key);

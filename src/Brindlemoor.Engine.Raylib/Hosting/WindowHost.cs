@@ -49,14 +49,13 @@ public sealed class WindowHost
     readonly TextWriter output;
     readonly Func<WindowDevices, GameWorld> makeWorld;
     readonly Stopwatch clock = Stopwatch.StartNew();
-    readonly RenderList list = new();
-    readonly RenderList overlayList = new();
-    readonly CanvasTarget canvas = new();
-    readonly WindowGui gui = new();
+    readonly CanvasPainter painter = new();
     readonly List<Texture> collected = new();
     readonly List<GameObject> upcoming = new();
     Letterbox box;
     double settlingSince = -1;
+    double prepareUntil;
+    readonly Func<bool> withinPrepareTime;   // made once: the frame allocates nothing
 
     // The window's devices, made once.
     FontLibrary fonts = null!;
@@ -88,6 +87,7 @@ public sealed class WindowHost
         this.makeWorld = makeWorld;
         this.output = output;
         if (options.Bench) bench = new ScreenBench();
+        withinPrepareTime = () => clock.Elapsed.TotalSeconds < prepareUntil;
     }
 
     /// <summary>Opens the window, runs until it is closed, the game quits, a capture is saved, the scenario or
@@ -118,7 +118,7 @@ public sealed class WindowHost
         {
             textures?.Dispose();
             capture?.Dispose();
-            canvas.Dispose();
+            painter.Dispose();
             CloseWindow();
             RaylibTrace.Flush(log);
         }
@@ -231,22 +231,22 @@ public sealed class WindowHost
         if (world.Services.RestartRequested) return FrameOutcome.Restart;
 
         FollowScreen(frameStart);
-        DrawCanvas(pointer);
-        capture!.FrameDrawn(canvas);
-        DrawOverlay();
+        painter.Draw(world, drawer, pointer, box);
+        capture!.FrameDrawn(painter.Canvas);
+        painter.DrawOverlay(world, drawer, box);
         frames++;
         bool captureNow = options.CapturePath != null && frames >= options.CaptureFrames;
-        if (captureNow) canvas.ExportPng(options.CapturePath!);
+        if (captureNow) painter.Canvas.ExportPng(options.CapturePath!);
 
         BeginDrawing();
-        Present();
+        painter.Present(box);
         cursor.Draw(world.Cursor, box);
         EndDrawing();
         if (interactive < 0) interactive = SinceStart();
         if (captureNow) return FrameOutcome.Done;
 
-        double deadline = clock.Elapsed.TotalSeconds + PlayingBudget;
-        textures!.Prepare(() => clock.Elapsed.TotalSeconds < deadline);
+        prepareUntil = clock.Elapsed.TotalSeconds + PlayingBudget;
+        textures!.Prepare(withinPrepareTime);
         return Measure(frameStart, scripted);
     }
 
@@ -268,7 +268,7 @@ public sealed class WindowHost
 
     bool AllArtReady()
     {
-        var items = list.Items;
+        var items = painter.List.Items;
         for (int i = 0; i < items.Count; i++)
             if (items[i].Texture is { } t && !textures!.IsReady(t)) return false;
         return true;
@@ -298,6 +298,7 @@ public sealed class WindowHost
     /// <summary>Shows the loading screen until every picture the first frame draws is ready.</summary>
     void LoadTitleArt()
     {
+        var list = painter.List;
         list.Build(world);
         int total = 0;
         foreach (var item in list.Items)
@@ -308,8 +309,8 @@ public sealed class WindowHost
         }
         while (art.Pending > 0 && !WindowShouldClose())
         {
-            double deadline = clock.Elapsed.TotalSeconds + LoadingBudget;
-            textures!.Prepare(() => clock.Elapsed.TotalSeconds < deadline);
+            prepareUntil = clock.Elapsed.TotalSeconds + LoadingBudget;
+            textures!.Prepare(withinPrepareTime);
             int left = 0;
             foreach (var item in list.Items)
                 if (item.Texture is { } t && !textures.IsReady(t)) left++;
@@ -319,64 +320,16 @@ public sealed class WindowHost
         }
     }
 
-    void DrawCanvas(in PointerFrame pointer)
-    {
-        list.Build(world);
-        BeginTextureMode(canvas.Texture);
-        BeginCanvasBlend();
-        ClearBackground(Color.Black);
-        drawer.Draw(list, box);
-        gui.BeginPass(pointer, box);
-        world.RunInterfacePass(gui);
-        EndBlendMode();
-        EndTextureMode();
-    }
-
-    /// <summary>The overlay's cards over the drawn canvas, after the captures, which so hold the game alone.</summary>
-    void DrawOverlay()
-    {
-        if (world.Overlay.Cards.Count == 0) return;
-        overlayList.BuildOverlay(world.Overlay);
-        BeginTextureMode(canvas.Texture);
-        BeginCanvasBlend();
-        drawer.Draw(overlayList, box);
-        EndBlendMode();
-        EndTextureMode();
-    }
-
     void PresentLoading(float progress, Font? font)
     {
-        BeginTextureMode(canvas.Texture);
-        BeginCanvasBlend();
+        BeginTextureMode(painter.Canvas.Texture);
+        CanvasPainter.BeginCanvasBlend();
         LoadingScreen.Draw(box, progress, font, options.Identity.Name);
         EndBlendMode();
         EndTextureMode();
         BeginDrawing();
-        Present();
+        painter.Present(box);
         EndDrawing();
-    }
-
-    /// <summary>Alpha blends colour as usual but adds coverage to the canvas's alpha, which so stays opaque: the
-    /// plain blend would leave translucent holes that darken the presented frame and the captures.</summary>
-    static void BeginCanvasBlend()
-    {
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA,
-            Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        BeginBlendMode(BlendMode.CustomSeparate);
-        Rlgl.DisableBackfaceCulling();   // flipped sprites turn their quads over
-    }
-
-    /// <summary>Copies the canvas into the window as it is (no blend: the canvas is opaque), the bars black.</summary>
-    void Present()
-    {
-        if (box.TargetWidth != box.WindowWidth || box.TargetHeight != box.WindowHeight) ClearBackground(Color.Black);
-        var source = new Rectangle(0, 0, canvas.Width, -canvas.Height);   // render textures are stored bottom row first
-        var target = new Rectangle(box.OffsetX, box.OffsetY, box.TargetWidth, box.TargetHeight);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawTexturePro(canvas.Texture.Texture, source, target, Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Follows the window's size: the canvas target at once, the art scale once the size has settled
@@ -388,7 +341,7 @@ public sealed class WindowHost
         if (force || size != (box.WindowWidth, box.WindowHeight))
         {
             box = Letterbox.Fit(size.Item1, size.Item2);
-            canvas.EnsureSize(box.TargetWidth, box.TargetHeight);
+            painter.Canvas.EnsureSize(box.TargetWidth, box.TargetHeight);
             settlingSince = force ? -1 : now;
         }
         else if (settlingSince >= 0 && now - settlingSince >= ResizeSettle) settlingSince = -1;

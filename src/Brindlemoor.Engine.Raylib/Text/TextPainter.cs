@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text;
 using Brindlemoor.Engine.Rendering;
 using Raylib_cs;
 using Brindlemoor.Engine.Raylib.Drawing;
@@ -11,7 +12,7 @@ namespace Brindlemoor.Engine.Raylib.Text;
 /// <summary>Draws text items: lines wrapped to the box width, aligned across it, the block centred down it, all
 /// under the text object's world transform, at the size the player's text scale gives it in its box
 /// (<see cref="TextLayout.Fit"/>). Layouts are kept until the text, face, size, scale or box changes.</summary>
-public sealed class TextPainter(FontLibrary fonts, Func<float> textScale)
+public sealed unsafe class TextPainter(FontLibrary fonts, Func<float> textScale)
 {
     // Weakly keyed: a deleted text's layout goes with it.
     readonly ConditionalWeakTable<EngineText, Layout> layouts = new();
@@ -22,6 +23,9 @@ public sealed class TextPainter(FontLibrary fonts, Func<float> textScale)
         public float FontSize, Scale, BoxWidth, BoxHeight, DrawnSize;
         public readonly List<string> Lines = new();
         public readonly List<float> Widths = new();
+        /// <summary>Each line as the zero-ended UTF-8 that raylib reads, made with the layout so that drawing
+        /// converts nothing.</summary>
+        public readonly List<byte[]> Utf8 = new();
     }
 
     public void Draw(in DrawItem item, in Matrix3x2 worldToTarget)
@@ -43,7 +47,8 @@ public sealed class TextPainter(FontLibrary fonts, Func<float> textScale)
         for (int i = 0; i < layout.Lines.Count; i++)
         {
             float x = TextLayout.LineStart(text.Align, layout.Widths[i], item.Size.X);
-            DrawTextEx(font, layout.Lines[i], new Vector2(x, top + i * advance), size, 0, color);
+            fixed (byte* line = layout.Utf8[i])
+                DrawTextEx(font, (sbyte*)line, new Vector2(x, top + i * advance), size, 0, color);
         }
         Rlgl.PopMatrix();
     }
@@ -55,6 +60,13 @@ public sealed class TextPainter(FontLibrary fonts, Func<float> textScale)
         if (layout.Value == text.Value && layout.Face == text.Font && layout.FontSize == text.FontSize && layout.Scale == scale
             && layout.BoxWidth == box.X && layout.BoxHeight == box.Y)
             return layout;
+        Relayout(layout, text, font, box, scale);
+        return layout;
+    }
+
+    /// <summary>Apart from <see cref="LayoutOf"/>, whose every call would otherwise make the measuring closure.</summary>
+    static void Relayout(Layout layout, EngineText text, Font font, Vector2 box, float scale)
+    {
         layout.Value = text.Value;
         layout.Face = text.Font;
         layout.FontSize = text.FontSize;
@@ -63,7 +75,13 @@ public sealed class TextPainter(FontLibrary fonts, Func<float> textScale)
         layout.BoxHeight = box.Y;
         layout.DrawnSize = TextLayout.Fit(text.Value, text.FontSize, scale, box.X, box.Y, (s, size) => MeasureTextEx(font, s, size, 0).X, layout.Lines);
         layout.Widths.Clear();
-        foreach (var line in layout.Lines) layout.Widths.Add(MeasureTextEx(font, line, layout.DrawnSize, 0).X);
-        return layout;
+        layout.Utf8.Clear();
+        foreach (var line in layout.Lines)
+        {
+            layout.Widths.Add(MeasureTextEx(font, line, layout.DrawnSize, 0).X);
+            var utf8 = new byte[Encoding.UTF8.GetByteCount(line) + 1];
+            Encoding.UTF8.GetBytes(line, utf8);
+            layout.Utf8.Add(utf8);
+        }
     }
 }

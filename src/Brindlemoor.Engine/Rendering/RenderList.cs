@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Engine.Rendering;
@@ -66,16 +65,11 @@ public sealed class RenderList
     readonly List<MaskShape> masks = new();
     readonly List<(int Front, int Back)> maskRanges = new();
     readonly List<int> maskRefs = new();
-    readonly record struct Pending(int SortingOrder, int Sequence, DrawItem Item);
+    readonly record struct Pending(int SortingOrder, DrawItem Item);
 
-    /// <summary>Sorting order, then the order of the walk; one instance serves every frame.</summary>
-    sealed class ByOrder : IComparer<Pending>
-    {
-        public static readonly ByOrder Instance = new();
-
-        public int Compare(Pending a, Pending b) =>
-            a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
-    }
+    /// <summary>One number per pending item that sorts as (sorting order, walk order): the sorting order in the
+    /// high half, the item's index in the low. A sort of plain numbers needs no comparer and allocates nothing.</summary>
+    long[] order = new long[64];
 
     public IReadOnlyList<DrawItem> Items => items;
     public IReadOnlyList<MaskShape> Masks => masks;
@@ -90,8 +84,11 @@ public sealed class RenderList
         maskRefs.Clear();
         var drawing = new Drawing(this, world.Time);
         HierarchyOrder.WalkActive(world.RootObjects, Matrix4x4.Identity, ref drawing);
-        CollectionsMarshal.AsSpan(pending).Sort(ByOrder.Instance);
-        for (int i = 0; i < pending.Count; i++) items.Add(WithMasks(pending[i]));
+        if (order.Length < pending.Count) order = new long[Math.Max(pending.Count, order.Length * 2)];
+        var keys = order.AsSpan(0, pending.Count);
+        for (int i = 0; i < keys.Length; i++) keys[i] = ((long)pending[i].SortingOrder << 32) | (uint)i;
+        keys.Sort();
+        foreach (long key in keys) items.Add(WithMasks(pending[(int)(key & 0xFFFF_FFFF)]));
     }
 
     /// <summary>Builds the list from the overlay's cards instead of the scene: each card's elements in the order
@@ -262,7 +259,7 @@ public sealed class RenderList
     void AddItem(Renderer renderer, DrawItem item)
     {
         if (item.Color.A <= 0) return;
-        pending.Add(new Pending(renderer.SortingOrder, pending.Count, item));
+        pending.Add(new Pending(renderer.SortingOrder, item));
     }
 
     DrawItem WithMasks(in Pending p)

@@ -26,8 +26,9 @@ public sealed class ManorScreens : IScreenGuide
     {
         if (!Bind(world)) return null;
         var g = global!;
-        foreach (var page in canvas!.Children)
-            if (page.ActiveSelf && page.Name is "GameComplete" or "AndroidComplete") return page;
+        var pages = canvas!.Children;
+        for (int i = 0; i < pages.Count; i++)
+            if (pages[i].ActiveSelf && pages[i].Name is "GameComplete" or "AndroidComplete") return pages[i];
         if (Child(canvas, "Title") is { ActiveSelf: true } title)
             return Child(title, "inst") is { ActiveSelf: true } inst ? inst : title;
         if (Child(canvas, "walkthrough_page") is { ActiveSelf: true } walkthrough) return walkthrough;
@@ -35,8 +36,10 @@ public sealed class ManorScreens : IScreenGuide
         if (zoomContainer != null && (g.inner_open || g.zoom))
         {
             GameObject? open = null;
-            foreach (var view in zoomContainer.Children)
+            var views = zoomContainer.Children;
+            for (int i = 0; i < views.Count; i++)
             {
+                var view = views[i];
                 if (!view.ActiveSelf) continue;
                 if (g.inner_open && view.Name.StartsWith("inner", StringComparison.Ordinal)) return view;
                 if (open == null && IsNumbered(view.Name, "zoom", out _)) open = view;
@@ -89,6 +92,8 @@ public sealed class ManorScreens : IScreenGuide
         }
     }
 
+    // Current runs every frame: its loops index the child lists, as foreach over an interface would allocate.
+
     /// <summary>Finds the canvas and the controller of a world seen for the first time; false for a scene that
     /// is not the manor's.</summary>
     bool Bind(GameWorld world)
@@ -109,8 +114,9 @@ public sealed class ManorScreens : IScreenGuide
     GameObject? Room(int number)
     {
         if (number <= 0) return null;
-        foreach (var child in canvas!.Children)
-            if (IsNumbered(child.Name, "Bg", out int n) && n == number) return child;
+        var children = canvas!.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (IsNumbered(children[i].Name, "Bg", out int n) && n == number) return children[i];
         return null;
     }
 
@@ -124,8 +130,9 @@ public sealed class ManorScreens : IScreenGuide
     static GameObject? Child(GameObject? parent, string name)
     {
         if (parent == null) return null;
-        foreach (var child in parent.Children)
-            if (child.Name == name) return child;
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Name == name) return children[i];
         return null;
     }
 
