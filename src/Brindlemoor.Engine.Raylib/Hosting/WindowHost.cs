@@ -40,9 +40,9 @@ public sealed class WindowHost
     /// frame (llvmpipe draws on them too).</summary>
     static readonly int ArtWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
     /// <summary>The art kept, in full canvases at the window's size. The manor's biggest reach (a room, its
-    /// neighbours, its close-ups, the inventory and the pages) measured 9 canvases; the rest is room for the
-    /// screens just left, so that going back costs nothing.</summary>
-    public const int ScreensOfArt = 10;
+    /// neighbours, its close-ups, the inner boxes, the inventory and the pages) measured 12 canvases; the rest is
+    /// room for the screens just left, so that going back rarely makes a picture again.</summary>
+    public const int ScreensOfArt = 14;
 
     readonly WindowOptions options;
     readonly DebugLog log;
@@ -358,8 +358,8 @@ public sealed class WindowHost
 
     void Report()
     {
-        var process = Process.GetCurrentProcess();
-        long peak = process.PeakWorkingSet64;
+        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        maxProtected = Math.Max(maxProtected, art.ProtectedBytes);
         bench!.End(peak);
         string budget = art.Budget == long.MaxValue ? "none" : $"{ScreenBench.MiB(art.Budget)} MiB ({ScreensOfArt} canvases)";
         output.WriteLine($"window {box.WindowWidth}x{box.WindowHeight}, canvas drawn at {box.TargetWidth}x{box.TargetHeight}, " +
