@@ -69,7 +69,7 @@ public class DrawnFrameBenchmarks
         });
         GameScenes.Loader(Content).Load(world, Path.Combine(Content, "scene", "main.yaml"));
         textures = new TextureResolver(art, capture, log);
-        drawer = new FrameDrawer(textures, new TextPainter(fonts), masks);
+        drawer = new FrameDrawer(textures, new TextPainter(fonts, () => world.Camera.TextScale), masks);
 
         var gestures = new PointerGestures(() => world.Input, () => world.Step(1.0 / 60));
         void Frames(int n)
