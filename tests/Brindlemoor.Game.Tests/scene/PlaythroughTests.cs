@@ -197,7 +197,7 @@ public sealed class PlaythroughTests : IDisposable
         again.Tap("/Canvas/Bg7/arw9");
         again.Wait(0.3);
         Assert.Equal(9, global.current_bg);
-        foreach (var reveal in new[] { "spot85", "spot86", "spot86/object", "lamp_lit" })
+        foreach (var reveal in new[] { "spot85/object", "spot86/object", "lamp_lit" })
             Assert.True(Shown(again, "/Canvas/Bg9/" + reveal), reveal);
         Assert.Null(again.World.Find("/Canvas/Bg9/obj16"));
         Assert.All(new[] { 80, 81, 82, 84, 85, 86, 90, 91 }, n => Assert.True(global.code_arr[n], "view " + n));
