@@ -15,6 +15,7 @@ public sealed class Hint_Page : GameBehaviour
 {
     public const string NothingLeft = "Nothing is left to do here. Try another room.";
     public const string NoHints = "There is no hint for this place.";
+    public const string Intro = "A nudge first; then a clue, and the answer, only if you want them.";
 
     static readonly string[] NextLabels = ["Show a nudge", "Show a clue", "Show the answer"];
     static readonly string[] TierNames = ["Nudge", "Clue", "Answer"];
@@ -67,6 +68,7 @@ public sealed class Hint_Page : GameBehaviour
         {
             level = Global.Settings.HintLevel(hints.Key(step));
             for (int t = 1; t <= level; t++) tiers[t - 1] = TierNames[t - 1] + ": " + hints.steps[step].Tier(t);
+            if (level == 0) tiers[0] = Intro;
         }
         else tiers[0] = current == null ? NoHints : NothingLeft;
         for (int t = 0; t < tiers.Length; t++) Need(GameObject, "tier" + (t + 1)).GetComponent<Text>()!.Value = tiers[t];

@@ -110,7 +110,7 @@ public sealed partial class HintTests : IDisposable
             OpenHintCard(game);
             save = File.ReadAllBytes(savePath);
             Assert.True(Shown(game, "/Canvas/hint_page"));
-            Assert.Equal(["", "", ""], Tiers(game));
+            Assert.Equal([Hint_Page.Intro, "", ""], Tiers(game));
 
             string[] labels = ["Show a nudge", "Show a clue", "Show the answer"];
             for (int tier = 0; tier < 3; tier++)
