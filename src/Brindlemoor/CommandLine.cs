@@ -22,6 +22,7 @@ public sealed record CommandLine
     public string? CaptureFile { get; init; }
     public int? Frames { get; init; }
     public bool Bench { get; init; }
+    public bool Qa { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? HostDomain { get; init; }
@@ -50,6 +51,9 @@ public sealed record CommandLine
           --capture FILE [--frames N]     draw N frames of the game (default 5), save the canvas as PNG, exit
           --bench [--frames N]            measure N frames of the title (default 600) and print the timings and memory
           --bench --script FILE           play the script uncapped and print the timings per screen and memory
+          --qa                            tester mode: commands typed on standard input take the game
+                                          to a room or close-up, grant an item, solve a puzzle or dump
+                                          the state ("help" lists them); scripts take them as "qa" lines
           --help                          show this text
           --version                       show the game's version
 
@@ -138,6 +142,7 @@ public sealed record CommandLine
                     line = line with { Frames = frames };
                     break;
                 case "--bench": line = line with { Bench = true }; break;
+                case "--qa": line = line with { Qa = true }; break;
                 case "--help" or "-h": line = line with { Help = true }; break;
                 case "--version": line = line with { Version = true }; break;
                 default: return (null, $"unknown option {arg}");
@@ -149,6 +154,7 @@ public sealed record CommandLine
         if (line.Headless && line.ScriptFile == null) return (null, "--headless needs --script FILE");
         if (!line.Headless && line.LogFile != null) return (null, "--log goes with --headless");
         if (line.Headless && (line.CaptureFile != null || line.Bench)) return (null, "--capture and --bench need a window; they do not go with --headless");
+        if (line.Qa && (line.CaptureFile != null || line.Bench)) return (null, "--qa does not go with --capture or --bench");
         if (line.CaptureFile != null && line.Bench) return (null, "--capture and --bench exclude each other");
         if (line.CaptureFile != null && line.ScriptFile != null) return (null, "--capture and --script exclude each other");
         if (line.Frames != null && (line.ScriptFile != null || (line.CaptureFile == null && !line.Bench)))

@@ -54,6 +54,7 @@ var options = new WindowOptions
     BenchFrames = line.Frames ?? 600,
     Screens = new ManorScreens(),
     ProcessStart = System.Diagnostics.Process.GetCurrentProcess().StartTime,
+    Qa = line.Qa || line.ScriptFile != null ? QaCommands.Instance : null,   // the console is for --qa; scripts always take "qa" lines
 };
 
 try

@@ -153,15 +153,22 @@ public sealed class WindowHost
             {
                 StartWorld();
                 return new ScriptedWindow(this);
-            }, output);
+            }, output, qa: options.Qa);
             if (bench != null && result == ScenarioRunner.Passed) Report();
             return result;
         }
 
         StartWorld();
         titleFrames = bench != null ? new FrameTimes(options.BenchFrames) : null;
+        QaConsole? console = null;
+        if (options.Qa != null)
+        {
+            console = new QaConsole(options.Qa, output);
+            console.Listen(Console.In);
+        }
         while (true)
         {
+            console?.Pump(world);
             switch (Frame(scripted: false))
             {
                 case FrameOutcome.Restart:

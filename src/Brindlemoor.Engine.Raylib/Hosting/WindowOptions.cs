@@ -1,3 +1,4 @@
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Platform;
 using Brindlemoor.Engine.Rendering;
 
@@ -28,6 +29,9 @@ public sealed record WindowOptions
     public int BenchFrames { get; init; } = 600;
     /// <summary>The game's screens, which the art made ahead and kept follows; null keeps every picture.</summary>
     public IScreenGuide? Screens { get; init; }
+    /// <summary>The game's tester commands: read from standard input between frames, and taken by a script's
+    /// "qa" lines; null: neither.</summary>
+    public IQaCommands? Qa { get; init; }
     /// <summary>When the process started, for the start-up figures.</summary>
     public DateTime ProcessStart { get; init; } = DateTime.Now;
 }

@@ -37,6 +37,8 @@ public abstract class Component
     internal bool FirstFrameDone;
     internal bool Registered;
     public bool IsDeleted { get; internal set; }
+    /// <summary>Whether the component's first-frame step has run.</summary>
+    public bool HasStarted => FirstFrameDone;
 
     internal void Attach(GameObject owner) => gameObject = owner;
 

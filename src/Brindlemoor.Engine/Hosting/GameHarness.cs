@@ -187,6 +187,37 @@ public sealed class GameHarness : IDisposable
 
     public void Restart() => Host.Restart();
 
+    /// <summary>How long a tester's command waits for the game to settle, before it runs and after.</summary>
+    public const double SettleLimit = 30;
+
+    /// <summary>Runs one of the game's tester commands once the game has settled, then runs frames until the game
+    /// has settled again, so that the next line sees its outcome.</summary>
+    public string Qa(IQaCommands commands, IReadOnlyList<string> words)
+    {
+        AwaitSettled(commands, "before");
+        string reply;
+        try
+        {
+            reply = commands.Run(World, words);
+        }
+        catch (QaException e)
+        {
+            throw new HarnessException(e.Message);
+        }
+        AwaitSettled(commands, "after");
+        return reply;
+    }
+
+    void AwaitSettled(IQaCommands commands, string when)
+    {
+        double until = World.Time + SettleLimit;
+        while (!commands.Settled(World))
+        {
+            if (Deadline.Reached(World.Time, until)) throw new HarnessException($"the game has not settled {SettleLimit} s {when} the command");
+            Frame();
+        }
+    }
+
     /// <summary>The web build's simulated page calls <paramref name="operation"/> on the game with one text; a call
     /// the game does not take is refused, as the page's log shows.</summary>
     public void Page(string operation, string argument) => SimulatedPage.Call(operation, argument);

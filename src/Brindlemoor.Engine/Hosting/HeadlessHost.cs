@@ -96,9 +96,15 @@ public sealed class HeadlessHost : IScenarioHost
     /// <summary>Writes the host-supplied state of the running world to a JSON file.</summary>
     public void DumpState(string file)
     {
-        var state = options.StateDump?.Invoke(World) ?? new Dictionary<string, object>();
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-        File.WriteAllText(file, JsonSerializer.Serialize(state, state.GetType(), DumpFormat) + "\n");
+        File.WriteAllText(file, StateText(options.StateDump?.Invoke(World)));
+    }
+
+    /// <summary>A state dump as the JSON text dump-state writes; null is an empty object.</summary>
+    public static string StateText(object? state)
+    {
+        state ??= new Dictionary<string, object>();
+        return JsonSerializer.Serialize(state, state.GetType(), DumpFormat) + "\n";
     }
 
     public void Dispose() => logFile?.Dispose();

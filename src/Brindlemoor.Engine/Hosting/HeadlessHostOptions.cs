@@ -34,4 +34,6 @@ public sealed class HeadlessHostOptions
     public string? HostDomain { get; init; }
     /// <summary>Values given at launch for settings of the game, by name.</summary>
     public IReadOnlyDictionary<string, string>? Settings { get; init; }
+    /// <summary>The game's tester commands that scenario lines "qa WORDS" run; null: such lines are refused.</summary>
+    public IQaCommands? Qa { get; init; }
 }

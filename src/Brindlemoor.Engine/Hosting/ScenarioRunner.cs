@@ -14,11 +14,13 @@ public static class ScenarioRunner
     public const int Passed = 0, StepFailed = 1, BadScript = 2, BadScene = 3;
 
     public static int Run(string scriptPath, HeadlessHostOptions options, TextWriter output, string? outputFolder = null) =>
-        Run(scriptPath, () => new HeadlessHost(options), output, outputFolder);
+        Run(scriptPath, () => new HeadlessHost(options), output, outputFolder, options.Qa);
 
     /// <summary>Plays the script on the host <paramref name="startHost"/> makes once the script is checked; a
-    /// host that cannot load its scene throws <see cref="SceneLoadException"/>.</summary>
-    public static int Run(string scriptPath, Func<IScenarioHost> startHost, TextWriter output, string? outputFolder = null)
+    /// host that cannot load its scene throws <see cref="SceneLoadException"/>. <paramref name="qa"/> gives the
+    /// game's tester commands for "qa" lines.</summary>
+    public static int Run(string scriptPath, Func<IScenarioHost> startHost, TextWriter output, string? outputFolder = null,
+        IQaCommands? qa = null)
     {
         string text;
         try
@@ -31,7 +33,7 @@ public static class ScenarioRunner
             return BadScript;
         }
         var scriptFolder = Path.GetDirectoryName(Path.GetFullPath(scriptPath))!;
-        var (steps, problems) = ScenarioScript.Parse(text, outputFolder ?? scriptFolder, scriptFolder);
+        var (steps, problems) = ScenarioScript.Parse(text, outputFolder ?? scriptFolder, scriptFolder, qa);
         foreach (var problem in problems) output.WriteLine($"{scriptPath}:{problem}");
         if (problems.Count > 0) return BadScript;
 

@@ -15,8 +15,9 @@ public sealed record ScenarioStep(int Line, string Source, Action<GameHarness> R
 /// tap PATH | press [PATH] | release | drag PATH PATH [STEPS] | pointer X Y | arc PATH DEGREES FRAMES
 /// key NAME | axis NAME VALUE | accel X Y Z | wait SECONDS | frames N | expect-log "TEXT" | dump-state FILE | restart
 /// ads interstitial|rewarded ready|not-ready | ads close-when-ready | include FILE
-/// page OPERATION [TEXT] | portal pause|resume|rewarded-ok|rewarded-fail|preloaded N
+/// page OPERATION [TEXT] | portal pause|resume|rewarded-ok|rewarded-fail|preloaded N | qa WORDS
 /// </code>
+/// "qa WORDS" runs one of the game's tester commands (<see cref="IQaCommands"/>), which checks its own words.
 /// A PATH that starts with "overlay/" names a control of the overlay layer: "overlay/CARD/CONTROL".
 /// The whole script is checked before anything runs. dump-state paths are relative to the output folder.
 /// </summary>
@@ -27,15 +28,18 @@ public static class ScenarioScript
     /// <param name="text">The script.</param>
     /// <param name="outputFolder">Where dump-state files go.</param>
     /// <param name="scriptFolder">The folder "include FILE" paths are relative to; null: includes are refused.</param>
-    public static (List<ScenarioStep> Steps, List<string> Problems) Parse(string text, string outputFolder, string? scriptFolder = null)
+    /// <param name="qa">The game's tester commands; null: "qa" lines are refused.</param>
+    public static (List<ScenarioStep> Steps, List<string> Problems) Parse(string text, string outputFolder, string? scriptFolder = null,
+        IQaCommands? qa = null)
     {
         var steps = new List<ScenarioStep>();
         var problems = new List<string>();
-        Parse(text, outputFolder, scriptFolder, 0, steps, problems);
+        Parse(text, outputFolder, scriptFolder, qa, 0, steps, problems);
         return (steps, problems);
     }
 
-    static void Parse(string text, string outputFolder, string? scriptFolder, int depth, List<ScenarioStep> steps, List<string> problems)
+    static void Parse(string text, string outputFolder, string? scriptFolder, IQaCommands? qa, int depth, List<ScenarioStep> steps,
+        List<string> problems)
     {
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
@@ -44,10 +48,10 @@ public static class ScenarioScript
             if (source.Length == 0 || source.StartsWith('#')) continue;
             Action<GameHarness>? run = null;
             var problem = Tokenize(source, out var words);
-            if (problem == null && words[0] == "include") problem = Include(words, outputFolder, scriptFolder, depth, i + 1, steps, problems);
+            if (problem == null && words[0] == "include") problem = Include(words, outputFolder, scriptFolder, qa, depth, i + 1, steps, problems);
             else
             {
-                problem ??= Compile(words, outputFolder, out run);
+                problem ??= Compile(words, outputFolder, qa, out run);
                 if (problem == null) steps.Add(new ScenarioStep(i + 1, source, run!));
             }
             if (problem != null) problems.Add($"{i + 1}: {problem}");
@@ -55,7 +59,7 @@ public static class ScenarioScript
     }
 
     /// <summary>"include FILE": the steps of another script, in place; their lines keep the including line's number.</summary>
-    static string? Include(List<string> words, string outputFolder, string? scriptFolder, int depth, int line,
+    static string? Include(List<string> words, string outputFolder, string? scriptFolder, IQaCommands? qa, int depth, int line,
         List<ScenarioStep> steps, List<string> problems)
     {
         if (words.Count != 2) return "include takes a scenario file";
@@ -73,13 +77,13 @@ public static class ScenarioScript
         }
         var included = new List<ScenarioStep>();
         var inner = new List<string>();
-        Parse(text, outputFolder, Path.GetDirectoryName(path), depth + 1, included, inner);
+        Parse(text, outputFolder, Path.GetDirectoryName(path), qa, depth + 1, included, inner);
         foreach (var problem in inner) problems.Add($"{line}: in {words[1]}:{problem}");
         foreach (var step in included) steps.Add(step with { Line = line, Source = $"{words[1]}:{step.Line}: {step.Source}" });
         return null;
     }
 
-    static string? Compile(List<string> words, string outputFolder, out Action<GameHarness>? run)
+    static string? Compile(List<string> words, string outputFolder, IQaCommands? qa, out Action<GameHarness>? run)
     {
         run = null;
         var command = words[0];
@@ -177,6 +181,10 @@ public static class ScenarioScript
                     return (args.Length == 2 ? Count(args[1], out loaded, 0) : null)
                         ?? Set(out run, h => h.Portal(portalEvent.Value, loaded));
                 }
+            case "qa":
+                if (qa == null) return "qa lines need a game with tester commands";
+                if (args.Length == 0) return "qa takes a tester command: " + string.Join("; ", qa.Usage);
+                return qa.Check(args) ?? Set(out run, h => h.Qa(qa, args));
             case "expect-log": return Arity(1, 1, "one quoted text") ?? Set(out run, h => h.ExpectLog(args[0]));
             case "dump-state":
                 return Arity(1, 1, "a file path") ?? Set(out run, h => h.DumpState(Path.Combine(outputFolder, args[0])));

@@ -24,5 +24,6 @@ public static class HeadlessGame
             HostDomain = hostDomain,
             Settings = settings,
             Web = web,
+            Qa = QaCommands.Instance,
         };
 }

@@ -93,7 +93,7 @@ public sealed class Click_fun : GameBehaviour
 
     /// <summary>Closes the inner box, back to the zoom view or background it was opened over; else the zoom
     /// view. Showing the background again runs its activation hook (arrows, resume, save).</summary>
-    void Close()
+    internal void Close()
     {
         Log.Log("zoom_close" + (Global.zoom ? "True" : "False"));
         Global.Play_Sound("Clk_snd");

@@ -119,7 +119,14 @@ public sealed class Zoom_Touch : GameBehaviour
         Global.MarkCluesSeen(seen_true);
         condition_fun();
         if (solved_zoom) return;
+        OpenView();
+    }
 
+    /// <summary>Opens the view over the shown background, which must be this spot's: the tap's own steps, and a
+    /// tester's jump to the view.</summary>
+    internal void OpenView()
+    {
+        if (zoom_num == 0) zoom_num = ViewNumber;
         Global.current_zoom = zoom_num;
         Global.zoom = true;
         State.current_zoom_mc = GameObject;

@@ -176,6 +176,13 @@ public abstract class PuzzleBehaviour : GameBehaviour
         skip_fun();
     }
 
+    /// <summary>A tester's solve: the skip, whether or not this puzzle shows a skip button.</summary>
+    internal void SkipForTester()
+    {
+        BeforeSkip();
+        skip_fun();
+    }
+
     /// <summary>A skip is never gated by an advert: the web advert starts and the check follows regardless.</summary>
     public void skip_fun()
     {
