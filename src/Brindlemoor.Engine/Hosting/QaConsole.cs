@@ -19,7 +19,8 @@ public sealed class QaConsole(IQaCommands commands, TextWriter output)
         var reader = new Thread(() =>
         {
             while (input.ReadLine() is { } line) lines.Enqueue(line);
-        }) { IsBackground = true, Name = "qa console" };
+        })
+        { IsBackground = true, Name = "qa console" };
         reader.Start();
     }
 
