@@ -188,7 +188,7 @@ public sealed partial class Global : GameBehaviour
         if (IsWeb)
         {
             StartWebRouting();
-            canvas.Find("inventory/Walkthrough")?.SetActive(true);
+            canvas.Find("Menu/setting_btn/Walkthrough")?.SetActive(true);
             banner = true;
         }
         else if (IsAndroid)
