@@ -140,6 +140,30 @@ public sealed partial class HintTests : IDisposable
         Assert.Equal(3, GlobalOf(again).Settings.HintLevel("Bg1/0"));
     }
 
+    [Theory]
+    [InlineData(Engine.Platform.RuntimePlatform.Android)]
+    [InlineData(Engine.Platform.RuntimePlatform.Web)]
+    public void In_the_advertised_builds_too_a_hint_is_free(Engine.Platform.RuntimePlatform platform)
+    {
+        using var game = ShippedScene.Start(dataFolder, platform);
+        game.Frames(2);
+        game.Tap("/Canvas/Title/Play_Page/Play");
+        game.Tap("/Canvas/Title/inst/Begin");
+        game.Wait(0.5);
+        var page = game.World.HostPage as Engine.Platform.RecordingHostPage;
+        // Every press of a menu entry saves, and the web build then syncs the page's files: anything else would
+        // be an advert.
+        int Adverts() => page?.PluginCalls.Count(c => c != "SyncFiles") ?? 0;
+        int before = Adverts();
+
+        OpenHintCard(game);
+        game.Tap("/Canvas/hint_page/next");
+
+        Assert.StartsWith("Nudge: ", Tiers(game)[0]);
+        Assert.False(game.World.Overlay.HasModalCard, "no advert stands before the hint");
+        Assert.Equal(before, Adverts());
+    }
+
     [Fact]
     public void A_close_up_s_hint_button_gives_its_own_hints_before_the_room_s_and_a_screen_done_says_so()
     {
