@@ -138,8 +138,8 @@ public sealed partial class Global
         else gdWaiting = true;
     }
 
-    /// <summary>No close-up open and no press held: an advert would interrupt nothing.</summary>
-    bool AtRest => !zoom && !inner_open && !World.Input.PointerHeld;
+    /// <summary>No close-up open and no press held or just let go: an advert would interrupt nothing.</summary>
+    bool AtRest => !zoom && !inner_open && !World.Busy.PointerBusy;
 
     /// <summary>The frame's part of the routing: the table download, and a held advert that may now run.</summary>
     void WebAdsFrame()

@@ -218,7 +218,7 @@ public sealed class WebAdRoutingTests : IDisposable
         Assert.Empty(GdTimes(game));
 
         game.World.Input.SetButton(false);
-        game.Frames();
+        game.Frames(2);
         Assert.Single(GdTimes(game));
         game.Wait(1);
         Assert.Single(GdTimes(game));
