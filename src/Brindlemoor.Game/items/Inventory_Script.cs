@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.navigation;
 
@@ -111,6 +112,7 @@ public sealed partial class Inventory_Script : GameBehaviour
     {
         selected = true;
         homeScale = GameObject.LocalScale;
+        ShowHeldRing();
         GameObject.LocalScale = homeScale * new Vector3(HeldScale, HeldScale, 1);
         World.Pointer.CaptureNextPress(GameObject, IsScreenControl);
     }
@@ -118,10 +120,33 @@ public sealed partial class Inventory_Script : GameBehaviour
     /// <summary>How much a picked-up picture grows: its size tells it is held, whatever the colours.</summary>
     const float HeldScale = 1.2f;
 
+    /// <summary>A white ring round the held item at its resting size, inside the box's brass frame, on an object of
+    /// its own: a renderer on the picture would lift it in the pointer's order.</summary>
+    GameObject? heldRing;
+
+    void ShowHeldRing()
+    {
+        if (GetComponent<Collider2D>() is not { } collider) return;
+        heldRing = World.CreateObject("held_ring", GameObject);
+        var ring = heldRing.AddComponent<OutlineRenderer>();
+        ring.Color = new Color(1, 1, 1, 0.95f);
+        ring.SortingOrder = HeldRingOrder;
+        ring.Thickness = 0.05f;
+        var (a, b, c, d) = collider.WorldCorners();
+        ring.Shapes.Add(new Outline(a, b, c, d, Dashed: false));
+    }
+
+    /// <summary>Over the slots and pictures of the bar, under the menu.</summary>
+    const int HeldRingOrder = 230;
+
     void PutBackLook()
     {
         selected = false;
         GameObject.LocalScale = homeScale;
+        if (heldRing == null) return;
+        heldRing.SetActive(false);
+        World.Delete(heldRing);
+        heldRing = null;
     }
 
     /// <summary>The held item is put back without a second tap of its own (the tap went to a control, or the menu

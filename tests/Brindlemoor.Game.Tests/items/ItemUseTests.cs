@@ -120,11 +120,13 @@ public sealed class ItemUseTests
         scene.Tap(picture);
         Assert.True(item.PickedUp);
         Assert.True(picture.LocalScale.X > scale.X);
+        Assert.Single(picture.Find("held_ring")!.GetComponent<OutlineRenderer>()!.Shapes);
         Assert.False(scene.Log.Contains("hit...False"));
 
         scene.Tap(picture);
         Assert.False(item.PickedUp);
         Assert.Equal(scale, picture.LocalScale);
+        Assert.Null(picture.Find("held_ring"));
         Assert.Equal(Vector3.Zero, picture.LocalPosition);
         Assert.Equal(1, scene.Log.Count("hit...False"));
         Assert.Equal(1, scene.Log.Count("iobj12"));
