@@ -30,10 +30,11 @@ public sealed class QaCommands : IQaCommands
         "dump [FILE]  the game state as JSON, printed or written to FILE",
     ];
 
-    /// <summary>A solve under way: the view's number and when it started.</summary>
+    /// <summary>A solve under way: what it solves, how to tell it is done, and when it started.</summary>
     sealed class QaState
     {
-        public int solving;
+        public string? solving;
+        public Func<Global, bool>? solved;
         public double since;
         /// <summary>The frame of the last command: what it showed gets a frame (its first-frame steps) before the
         /// next command, as between two taps.</summary>
@@ -61,13 +62,13 @@ public sealed class QaCommands : IQaCommands
         if (world.FindComponent<Title>() is { HasStarted: false }) return false;
         var state = world.Shared<QaState>();
         if (world.FrameCount <= state.ranAt) return false;
-        if (state.solving != 0)
+        if (state.solved != null)
         {
-            if (global.code_arr[state.solving] && !global.zoom) state.solving = 0;
+            if (state.solved(global)) state.solved = null;
             else if (world.Time - state.since > SolveLimit)
             {
-                global.World.Log.Log($"qa: the puzzle of zoom{state.solving} did not solve");
-                state.solving = 0;
+                global.World.Log.Log($"qa: the puzzle of {state.solving} did not solve");
+                state.solved = null;
             }
             else return false;
         }
@@ -148,18 +149,28 @@ public sealed class QaCommands : IQaCommands
         return $"grant {n}";
     }
 
+    /// <summary>A puzzle of the shared lifecycle is skipped (its clue marked seen, as the skip needs) through to
+    /// its reveal; the rolling-key board, which solves by its key reaching the goal, has the key reach it.</summary>
     static string Solve(Global global, int n)
     {
         if (global.code_arr[n]) throw new QaException($"the puzzle of zoom{n} is solved already");
         if (!global.zoom || global.current_zoom != n) Zoom(global, n);
-        var view = global.ZoomContainer.Find("zoom" + n);
-        var puzzle = global.OpenPuzzle;
-        if (puzzle == null || view == null || !puzzle.GameObject.IsDescendantOf(view)) throw new QaException($"zoom{n} has no puzzle");
-        global.seen_arr[n] = true;
+        var view = global.ZoomContainer.Find("zoom" + n)!;
         var state = global.World.Shared<QaState>();
-        state.solving = n;
+        state.solving = "zoom" + n;
         state.since = global.World.Time;
-        puzzle.SkipForTester();
+        if (global.OpenPuzzle is { } puzzle && puzzle.GameObject.IsDescendantOf(view))
+        {
+            global.seen_arr[n] = true;
+            state.solved = g => g.code_arr[n] && !g.zoom;
+            puzzle.SkipForTester();
+        }
+        else if (view.GetComponentInChildren<hit_check_Roll_Key>() is { } goal && !global.door_arr[Roll_Key.SolvedDoor])
+        {
+            state.solved = g => g.door_arr[Roll_Key.SolvedDoor] && g.mouse_enabled;
+            goal.ReachGoal();
+        }
+        else throw new QaException($"zoom{n} has no puzzle left to solve");
         return $"solve {n}";
     }
 

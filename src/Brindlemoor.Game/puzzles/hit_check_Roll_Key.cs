@@ -42,6 +42,12 @@ public sealed class hit_check_Roll_Key : GameBehaviour
         bool goal = name == "door";
         Log.Log((goal ? "True" : "False") + "hit..name..." + name);
         if (!goal || Global.door_arr[Roll_Key.SolvedDoor]) return;
+        ReachGoal();
+    }
+
+    /// <summary>The key is home: the board is solved, and the goal opens; also a tester's solve.</summary>
+    internal void ReachGoal()
+    {
         Global.door_arr[Roll_Key.SolvedDoor] = true;
         Global.mouse_enabled = false;
         Sibling("ball").SetActive(false);

@@ -95,6 +95,11 @@ public sealed partial class QaCommandTests : IDisposable
             Assert.False(g.zoom);
         }
         game.ExpectLog("sucesss");
+
+        // The rolling-key board has no skip: its key reaches the goal, the safe opens on what it holds.
+        Qa(game, "solve 8");
+        Assert.True(g.door_arr[Roll_Key.SolvedDoor]);
+        Assert.True(game.World.Find("/Canvas/zoom_container/zoom8/hand/ans_door")!.ActiveInHierarchy);
         game.Restart();
         game.Frames(2);
         Assert.All(views, v => Assert.True(GlobalOf(game).code_arr[v]));
@@ -124,6 +129,7 @@ public sealed partial class QaCommandTests : IDisposable
     [Theory]
     [InlineData("room 99", "there is no room Bg99; the rooms are 1, ")]
     [InlineData("zoom 104", "no zoom spot opens zoom104")]
+    [InlineData("solve 2", "zoom2 has no puzzle left to solve")]
     public void Commands_the_scene_cannot_take_fail_the_step_with_a_reason(string line, string reason)
     {
         using var game = ShippedScene.Start(dataFolder);
