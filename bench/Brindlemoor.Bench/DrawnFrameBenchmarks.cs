@@ -16,8 +16,8 @@ using static Raylib_cs.Raylib;
 namespace Brindlemoor.Bench;
 
 /// <summary>
-/// A drawn frame of the shipped game in a hidden 1280 x 720 window: the study's bookcase open in its close-up
-/// over the room, two items in the inventory, the cursor's art made. The frame is the window's own drawing:
+/// A drawn frame of the shipped game in a hidden 1280 x 720 window, played by the walkthrough up to its first
+/// close-up's close button: a close-up open over the room, the items found so far in the inventory. The frame is the window's own drawing:
 /// the render list built, drawn into the canvas with the interface pass, the overlay, the canvas presented.
 /// Target: 0 bytes allocated per drawn frame. The second case adds the world's step (physics allocates a
 /// little each step). Needs a display (run under xvfb-run).
@@ -71,25 +71,14 @@ public class DrawnFrameBenchmarks
         textures = new TextureResolver(art, capture, log);
         drawer = new FrameDrawer(textures, new TextPainter(fonts, () => world.Camera.TextScale), masks);
 
-        var gestures = new PointerGestures(() => world.Input, () => world.Step(1.0 / 60));
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) world.Step(1.0 / 60);
-        }
-        void Tap(string path)
-        {
-            gestures.Tap(ScreenPoint.Of(world.Find(path) ?? throw new InvalidOperationException($"no {path}")));
-            Frames(70);   // the game frees input a second after an item is taken
-        }
-        Frames(2);
-        Tap("/Canvas/Title/Play_Page/Play");
-        Tap("/Canvas/Title/inst/Begin");
-        Tap("/Canvas/Bg1/door1");
-        Tap("/Canvas/Bg1/door1/object/obj9");
-        Tap("/Canvas/Bg1/obj10");
-        Tap("/Canvas/Bg1/spot2");
-        if (world.Find("/Canvas/zoom_container/zoom2") is not { ActiveInHierarchy: true })
-            throw new InvalidOperationException("the bookcase's close-up did not open");
+        // The walkthrough up to its first close-up's close button: a close-up open over a room, items in the inventory.
+        var (steps, problems) = ScenarioScript.Parse(File.ReadAllText(Path.Combine(Content, "walkthrough.scenario")), dataFolder);
+        if (problems.Count > 0) throw new InvalidDataException(string.Join("\n", problems));
+        var player = new GameHarness(new InPlace(world));
+        foreach (var step in steps.TakeWhile(s => !s.Source.StartsWith("tap /Canvas/zoom_container/zoom_close", StringComparison.Ordinal)))
+            step.Run(player);
+        if (world.Find("/Canvas/zoom_container/bg") is not { ActiveInHierarchy: true })
+            throw new InvalidOperationException("the walkthrough's first close-up did not open");
 
         for (int i = 0; i < 30; i++) DrawnFrame();   // every picture and text layout made, the JIT warm
         Console.WriteLine($"// drawn frame after a short warm-up: {AllocatedPerFrame(DrawnFrame)} bytes; {painter.List.Items.Count} draw items");
@@ -135,5 +124,17 @@ public class DrawnFrameBenchmarks
         fonts.Dispose();
         CloseWindow();
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+
+    /// <summary>The benchmark's world as a scenario host: each step one frame of the world, nothing drawn.</summary>
+    sealed class InPlace(GameWorld world) : IScenarioHost
+    {
+        public GameWorld World => world;
+        public void Step() => world.Step(1.0 / 60);
+        public void Restart() => throw new NotSupportedException("the benchmark plays one game");
+        public void DumpState(string file) => throw new NotSupportedException("the benchmark dumps no state");
+        public void Dispose()
+        {
+        }
     }
 }
