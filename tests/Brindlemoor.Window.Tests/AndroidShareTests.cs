@@ -44,7 +44,7 @@ public class AndroidShareTests
                 ScreenCapture = devices.ScreenCapture,
                 ImageDecoder = new SkiaImageDecoder(),
             });
-            new SceneLoader(new ComponentRegistry(typeof(Global).Assembly), SceneContent.FromFolder(content))
+            GameScenes.Loader(content)
                 .Load(world, Path.Combine(content, "scene", "main.yaml"));
             world.CreateObject("final_page").AddComponent<FinalPage>();
             return world;

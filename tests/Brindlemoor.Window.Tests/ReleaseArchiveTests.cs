@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brindlemoor.Tests;
 
 namespace Brindlemoor.Window.Tests;
 
@@ -7,12 +8,7 @@ namespace Brindlemoor.Window.Tests;
 /// command, the menu entry and the icon in a home folder.</summary>
 public class ReleaseArchiveTests
 {
-    static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Brindlemoor.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no folder above the test binaries holds Brindlemoor.slnx");
-    }
+    static string RepositoryRoot() => ProjectFolder.Of("Brindlemoor.slnx");
 
     static (int ExitCode, string Output) Run(string file, IEnumerable<string> args, string workingFolder,
         IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120)
