@@ -103,6 +103,24 @@ public sealed class HotspotTests : IDisposable
     }
 
     [Fact]
+    public void Every_piece_of_an_open_puzzle_is_outlined()
+    {
+        using var game = StartInStudy();
+        game.Tap("/Canvas/inventory/left_arw");
+        game.Wait(0.3);
+        game.Tap("/Canvas/Bg4/spot7");
+        game.Wait(0.5);
+        game.World.Input.SetKey(Key.H, true);
+        game.Frames(1);
+
+        var pieces = game.World.Find("/Canvas/zoom_container/zoom7/picture")!.Children
+            .Where(c => c.GetComponent<Brindlemoor.Game.puzzles.Property>() != null && c.GetComponent<Collider2D>() is { Enabled: true })
+            .Select(c => c.Path).ToList();
+        Assert.True(pieces.Count >= 9, $"the painting has {pieces.Count} pieces");
+        Assert.Superset(pieces.ToHashSet(), Outlined(game));
+    }
+
+    [Fact]
     public void A_spot_that_does_nothing_any_more_is_drawn_dashed_and_faint()
     {
         using var game = StartInStudy();
