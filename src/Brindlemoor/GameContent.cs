@@ -39,6 +39,34 @@ sealed class GameContent
         loader.Load(world, ScenePath);
     }
 
+    /// <summary>Reads the scene once on a worker into a world that is thrown away, so that the real load, once the
+    /// window is open, runs on code already compiled (a cold load takes several times a warm one). The throwaway
+    /// world has an empty data folder of its own, so the player's save is never touched; its faults are left for
+    /// the real load to report.</summary>
+    public Task WarmUp() => ScenePath is not { } scene ? Task.CompletedTask : Task.Run(() =>
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brindlemoor-warm-up-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            GameScenes.Loader(Root).Load(new GameWorld(new WorldOptions { Seed = 1, DataFolder = folder }), scene);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever is wrong with the scene, the real load says it.
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A temporary folder left behind.
+            }
+        }
+    });
+
     public HeadlessHostOptions Headless(CommandLine line) => HeadlessGame.Options(
         ScenePath ?? Path.Combine(Root, SceneFiles[0]), Root, line.DataDir, line.Seed, line.Platform, line.LogFile, line.Ads,
         hostDomain: line.HostDomain, settings: line.Settings);

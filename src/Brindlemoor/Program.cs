@@ -59,8 +59,10 @@ var options = new WindowOptions
 
 try
 {
+    var warmUp = content.WarmUp();
     return WindowHost.Run(options, log, devices =>
     {
+        warmUp.Wait();   // the real load after the warm-up's, never beside it
         var world = new GameWorld(new WorldOptions
         {
             Platform = line.Platform,
