@@ -28,6 +28,9 @@ public sealed record PlayerSettings
     /// <summary>Every other sound's loudness, 0 to 1.</summary>
     public float EffectsVolume { get; init; } = 1;
 
+    /// <summary>Every spot that can be pressed is outlined (the menu's "Show spots"); H shows them while held.</summary>
+    public bool ShowSpots { get; init; }
+
     /// <summary>How many tiers of each hint the player has chosen to see (1 nudge, 2 clue, 3 answer), by the
     /// hint's key. Hints not listed are at 0.</summary>
     public IReadOnlyDictionary<string, int> HintLevels { get; init; } = new Dictionary<string, int>();

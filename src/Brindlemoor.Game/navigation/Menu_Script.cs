@@ -9,7 +9,7 @@ namespace Brindlemoor.Game.navigation;
 /// <summary>
 /// The in-game menu: the settings button "setting_btn" slides the panel <c>Canvas</c>/"Menu" in and out, and
 /// its siblings that carry this component are the entries: "Walkthrough", "sfx_sound" and "bg_sound", and, where the
-/// scene has them, "hotspots" (outlines every spot that can be pressed, for this run), "Hints" (the hint card) and
+/// scene has them, "hotspots" (outlines every spot that can be pressed, a setting), "Hints" (the hint card) and
 /// "Settings" (the settings card), both free in every build. While the menu is open
 /// <c>menu_open</c> blocks the world; it clears 0.3 s after the settings button closed the menu. On the desktop the
 /// walkthrough entry opens the walkthrough page of the game (web: a new tab; Android: behind the advert).
@@ -129,6 +129,14 @@ public sealed class Menu_Script : GameBehaviour
         on.SetActive(false);
         close.SetActive(true);
         foreach (var entry in Entries()) entry.SetActive(true);
+        if (GameObject.Parent?.Find(SpotsEntry) is { } spots) ShowSwitch(spots, Global.Settings.ShowSpots);
+    }
+
+    /// <summary>A switch entry's look for a setting kept outside the menu.</summary>
+    static void ShowSwitch(GameObject entry, bool on)
+    {
+        Need(entry, "on").SetActive(on);
+        Need(entry, "off").SetActive(!on);
     }
 
     /// <summary>Canvas pixels in the panel's parent's units: the same slide whether the canvas is laid out in

@@ -17,12 +17,20 @@ namespace Brindlemoor.Game.presentation;
 /// pointer can press is outlined (zoom spots, arrows, objects, doors, buttons, inventory items, puzzle pieces)
 /// and so is every place an item is used. A spot that no longer does anything (a solved close-up, an open door)
 /// is drawn dashed and faint. The outlines follow the colliders the pointer is routed by, so whatever a scene
-/// adds is outlined with no list of rooms. Looking changes nothing: no state, no save.
+/// adds is outlined with no list of rooms. Looking changes nothing: no state, no save; the switch is a setting,
+/// kept in the settings file.
 /// </summary>
 public sealed class Hotspot_Outlines : GameBehaviour
 {
-    /// <summary>The menu's switch, for this run.</summary>
-    public bool SwitchedOn { get; set; }
+    /// <summary>The menu's switch, kept in the player's settings.</summary>
+    public bool SwitchedOn
+    {
+        get => Global.Settings.ShowSpots;
+        set
+        {
+            if (value != SwitchedOn) Global.ChangeSettings(Global.Settings with { ShowSpots = value });
+        }
+    }
 
     public bool Showing => SwitchedOn || World.Input.KeyHeld(Key.H);
 

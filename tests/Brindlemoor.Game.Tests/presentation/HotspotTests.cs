@@ -82,7 +82,7 @@ public sealed class HotspotTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_s_switch_keeps_the_outlines_on_and_a_close_up_shows_only_its_own_spots()
+    public void The_menu_s_switch_keeps_the_outlines_on_across_restarts_and_a_close_up_shows_only_its_own_spots()
     {
         using var game = StartInStudy();
         game.Tap("/Canvas/Menu/setting_btn");
@@ -100,6 +100,17 @@ public sealed class HotspotTests : IDisposable
         var outlined = Outlined(game);
         Assert.Contains("/Canvas/zoom_container/zoom_close", outlined);
         Assert.DoesNotContain(outlined, p => p.StartsWith("/Canvas/Bg1/"));
+
+        // A setting, not progress: it comes back after a restart, and the menu shows it on.
+        game.Restart();
+        game.Frames(2);
+        Assert.True(Spots(game).Showing);
+        game.Tap("/Canvas/Title/Play_Page/Resume");
+        game.Wait(0.5);
+        game.Tap("/Canvas/Menu/setting_btn");
+        game.Wait(0.4);
+        Assert.True(game.World.Find("/Canvas/Menu/hotspots/on")!.ActiveSelf);
+        Assert.False(game.World.Find("/Canvas/Menu/hotspots/off")!.ActiveSelf);
     }
 
     [Fact]
