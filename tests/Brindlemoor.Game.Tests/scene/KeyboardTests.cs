@@ -104,6 +104,27 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
+    public void Tab_and_Enter_reach_a_close_up_s_close_button_and_the_skip_button_once_it_shows()
+    {
+        using var game = StartInStudy();
+        var global = game.World.FindComponent<Global>()!;
+        game.Tap("/Canvas/Bg1/spot2");
+        game.Wait(0.5);
+        TabTo(game, game.World.Find("/Canvas/zoom_container/zoom_close")!);
+        game.Wait(0.5);
+        Assert.False(global.zoom);
+        Assert.True(game.World.Find("/Canvas/Bg1")!.ActiveInHierarchy);
+
+        game.Tap("/Canvas/inventory/left_arw");
+        game.Wait(0.3);
+        game.Tap("/Canvas/Bg4/spot7");
+        game.Wait(10.5);
+        TabTo(game, game.World.Find("/Canvas/zoom_container/skip")!);
+        game.Wait(1);
+        Assert.True(global.code_arr[7]);
+    }
+
+    [Fact]
     public void Tab_and_Enter_open_the_menu_and_Enter_with_nothing_in_focus_only_shows_the_ring()
     {
         using var game = StartInStudy();
