@@ -13,7 +13,8 @@ namespace Brindlemoor.Game.navigation;
 /// reading order: the title's buttons, the screen arrows and buttons, the menu's button and entries, a close-up's
 /// close and skip buttons and the buttons of its puzzle. Enter taps the control in focus, as the pointer would
 /// (with nothing in focus, Enter shows the ring on the first control). In an open close-up the arrow keys move the
-/// ring as well (left and right to the previous and next control; up and down tap it, turning a wheel or a dial),
+/// ring as well (left and right to the previous and next control; up and down tap one of the close-up's own, turning a
+/// wheel or a dial),
 /// except on a board turned by hand, which left and right turn. The controls are found from the colliders the
 /// pointer is routed by, so every screen of every scene is covered without a list. A press of the pointer hides
 /// the ring.
@@ -60,7 +61,7 @@ public sealed class Key_Focus : GameBehaviour
         {
             if (input.KeyWentDown(Key.Right)) Move(1);
             if (input.KeyWentDown(Key.Left)) Move(-1);
-            if (input.KeyWentDown(Key.Up) || input.KeyWentDown(Key.Down)) Tap();
+            if ((input.KeyWentDown(Key.Up) || input.KeyWentDown(Key.Down)) && InOpenView(Focused)) Tap();
         }
         if (input.KeyWentDown(Key.Enter)) Tap();
         DrawRing();
@@ -87,11 +88,18 @@ public sealed class Key_Focus : GameBehaviour
         World.Pointer.TapByKey(Focused);
     }
 
+    GameObject? OpenView => Global.zoom_container?.Find("zoom" + Global.current_zoom) is { ActiveInHierarchy: true } view ? view : null;
+
     /// <summary>The hand-turned board of the open close-up, when it has one.</summary>
-    Rotate_Hand1? OpenBoard()
+    Rotate_Hand1? OpenBoard() => OpenView?.GetComponentInChildren<Rotate_Hand1>(includeInactive: false);
+
+    /// <summary>Up and down turn what lies in the close-up itself, never its close or skip button.</summary>
+    bool InOpenView(GameObject? control)
     {
-        var view = Global.zoom_container?.Find("zoom" + Global.current_zoom);
-        return view is { ActiveInHierarchy: true } ? view.GetComponentInChildren<Rotate_Hand1>(includeInactive: false) : null;
+        var view = OpenView;
+        for (var up = control; up != null; up = up.Parent)
+            if (up == view) return true;
+        return false;
     }
 
     /// <summary>Every control the pointer can reach now, in reading order: rows from the top (a row is the height

@@ -110,7 +110,16 @@ public sealed class KeyboardTests : IDisposable
         var global = game.World.FindComponent<Global>()!;
         game.Tap("/Canvas/Bg1/spot2");
         game.Wait(0.5);
-        TabTo(game, game.World.Find("/Canvas/zoom_container/zoom_close")!);
+        var close = game.World.Find("/Canvas/zoom_container/zoom_close")!;
+        for (int moves = 0; Focus(game).Focused != close; moves++)
+        {
+            Assert.True(moves < 20, "the right arrow never reaches the close button");
+            game.Key(Key.Right);
+        }
+        game.Key(Key.Up);   // up and down turn what is in the close-up, not its close button
+        game.Wait(0.5);
+        Assert.True(global.zoom);
+        TabTo(game, close);
         game.Wait(0.5);
         Assert.False(global.zoom);
         Assert.True(game.World.Find("/Canvas/Bg1")!.ActiveInHierarchy);
