@@ -15,8 +15,8 @@ namespace Brindlemoor.Game.items;
 /// lies inside the bar's visible window can be pressed.
 /// A tap that leaves the picture in its slot picks the item up instead (it grows a little while held): the next
 /// tap puts it down where it lands, as if it had been carried there, and is judged as that drop. A tap on the
-/// picture itself puts it back, and a tap on a control of the screen (an arrow, a screen button, the menu,
-/// another item) puts it back and goes to that control.
+/// picture itself puts it back, and a tap on a control of the screen (a button, an arrow, the menu, another
+/// item) puts it back and goes to that control.
 /// </summary>
 public sealed partial class Inventory_Script : GameBehaviour
 {
@@ -97,11 +97,10 @@ public sealed partial class Inventory_Script : GameBehaviour
     {
         PutBackLook();
         pressedWhileSelected = World.Pointer.Hovered == GameObject;
-        var z = new Vector3(0, 0, GameObject.Position.Z);
         if (pressedWhileSelected) offset = GameObject.Position - PointerWorldPoint;
         else
         {
-            offset = z;
+            offset = new Vector3(0, 0, GameObject.Position.Z);
             GameObject.Position = PointerWorldPoint + offset;
         }
     }
@@ -159,9 +158,7 @@ public sealed partial class Inventory_Script : GameBehaviour
         Log.Log("hit..." + false);
     }
 
-    static bool IsScreenControl(GameObject obj) =>
-        obj.GetComponent<Inventory_Script>() != null || obj.GetComponent<Click_fun>() != null
-        || obj.GetComponent<Bgmove>() != null || obj.GetComponent<Menu_Script>() != null;
+    static bool IsScreenControl(GameObject obj) => Key_Focus.IsControl(obj) || obj.GetComponent<Inventory_Script>() != null;
 
     protected override void OnDeactivate()
     {

@@ -127,7 +127,8 @@ public sealed class Key_Focus : GameBehaviour
 
     const float RowHeight = 0.5f;
 
-    static bool IsControl(GameObject obj) =>
+    /// <summary>A control of the screen: a button, a screen button or arrow, a menu entry, the skip button.</summary>
+    public static bool IsControl(GameObject obj) =>
         obj.GetComponent<Button>() != null || obj.GetComponent<Click_fun>() != null || obj.GetComponent<Menu_Script>() != null
         || obj.GetComponent<Bgmove>() != null || obj.GetComponent<PuzzleSkip>() != null;
 

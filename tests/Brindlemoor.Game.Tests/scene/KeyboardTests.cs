@@ -19,10 +19,6 @@ public sealed class KeyboardTests : IDisposable
 
     static Key_Focus Focus(GameHarness game) => game.World.FindComponent<Key_Focus>()!;
 
-    static bool IsControl(GameObject obj) =>
-        obj.GetComponent<Button>() != null || obj.GetComponent<Click_fun>() != null || obj.GetComponent<Menu_Script>() != null
-        || obj.GetComponent<Bgmove>() != null || obj.GetComponent<PuzzleSkip>() != null;
-
     /// <summary>Tab until the control has the focus (failing if the ring goes round without it), then Enter.</summary>
     static void TabTo(GameHarness game, GameObject control)
     {
@@ -48,7 +44,7 @@ public sealed class KeyboardTests : IDisposable
             var words = step.Source.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             try
             {
-                if (words is ["tap", var path] && game.World.Find(path) is { ActiveInHierarchy: true } target && IsControl(target))
+                if (words is ["tap", var path] && game.World.Find(path) is { ActiveInHierarchy: true } target && Key_Focus.IsControl(target))
                 {
                     TabTo(game, target);
                     byKeys++;
