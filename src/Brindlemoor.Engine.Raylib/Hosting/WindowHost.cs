@@ -30,8 +30,8 @@ public sealed record WindowDevices(IAudioBackend Audio, Func<IPlatformServices, 
 /// the cursor on top, and queued art prepared in the time left.
 /// <para>Art memory follows the screens (<see cref="IScreenGuide"/>): when the screen changes, the pictures of
 /// the screens the player can reach from it are made ahead on the workers, and rasterised art past
-/// <see cref="ScreensOfArt"/> full canvases is released, least recently used first. Without a guide every
-/// picture of the scene is made ahead and none released.</para>
+/// <see cref="ScreensOfArt"/> full canvases is released, least recently used first. Without a guide, or on a
+/// scene the guide does not know, every picture of the scene is made ahead and none released.</para>
 /// </summary>
 public sealed class WindowHost
 {
@@ -207,7 +207,7 @@ public sealed class WindowHost
 
         world.Step(1.0 / 60);   // the scene's first frame: its start-up decides what the title shows
         LoadTitleArt();
-        if (options.Screens == null)
+        if (options.Screens?.Current(world) == null)   // no guide, or a scene it does not know
         {
             collected.Clear();
             RenderList.CollectTextures(world, collected);
