@@ -15,7 +15,9 @@ namespace Brindlemoor.Game.Tests.services;
 public sealed class MoreGamesTests : IDisposable
 {
     readonly LoopbackServer server = new();
-    readonly HttpWebClient web = new(BrindlemoorIdentity.Value, TimeSpan.FromSeconds(5));
+    // The client's own time-out: the first requests of a test run on a loaded machine can take seconds, and a
+    // download that gave up early would fail a test about something else.
+    readonly HttpWebClient web = new(BrindlemoorIdentity.Value);
 
     Dictionary<string, (int Status, byte[] Body)> routes => server.Routes;
     string baseUrl => server.BaseUrl;
@@ -111,6 +113,12 @@ public sealed class MoreGamesTests : IDisposable
         Assert.Equal(adverts, game.Log.Count(advertDue) - before);
     }
 
+    /// <summary>Cuts one address short and leaves every other request the client's own time-out.</summary>
+    sealed class ImpatientWith(IWebClient client, string url, TimeSpan timeout) : IWebClient
+    {
+        public Engine.Platform.WebRequest Get(string address) => address == url ? client.Get(address, timeout) : client.Get(address);
+    }
+
     [Theory]
     [InlineData("a failed status")]
     [InlineData("a redirect to javascript:")]
@@ -119,8 +127,9 @@ public sealed class MoreGamesTests : IDisposable
     public void Six_entries_fill_four_tiles_and_a_failing_icon_leaves_only_its_tile_inert(string failure)
     {
         for (int i = 1; i <= 6; i++) routes[$"/icon{i}.png"] = (200, Png(SKColors.Gold));
-        // Short, so the dripping icon gives up soon; long enough that the others load on a busy machine.
-        using var impatient = new HttpWebClient(BrindlemoorIdentity.Value, TimeSpan.FromSeconds(3));
+        // Only the failing icon gets a short time-out, so a dripping body gives up soon while the list and the other
+        // icons load however busy the machine is.
+        var impatient = new ImpatientWith(web, baseUrl + "icon2.png", TimeSpan.FromSeconds(3));
         switch (failure)
         {
             case "a failed status": routes["/icon2.png"] = (500, Encoding.UTF8.GetBytes("broken")); break;
@@ -136,6 +145,7 @@ public sealed class MoreGamesTests : IDisposable
         Assert.NotNull(Icon(game, 1));
         Assert.Null(Icon(game, 2));
         Assert.NotNull(Icon(game, 3));
+        Assert.NotNull(Icon(game, 4));
         Assert.Equal(10, Icon(game, 1)!.PixelsPerUnit);
 
         var services = (DesktopServices)game.World.Services;
