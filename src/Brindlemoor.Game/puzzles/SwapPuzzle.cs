@@ -68,6 +68,17 @@ public abstract class SwapPuzzle : TilePuzzle
             .KeepAfterCompletion();
     }
 
+    /// <summary>Selects the first piece of a pair: "clk_snd", the pulse from its present scale, and the piece
+    /// drawn above the board.</summary>
+    protected void SelectFirst(GameObject piece)
+    {
+        Global.Play_Sound("clk_snd");
+        mclip1 = piece;
+        StartPulse(piece, piece.LocalScale);
+        current_target = null;
+        Raise(piece);
+    }
+
     /// <summary>Stops the pulse and puts the selected piece back to its home scale.</summary>
     protected void StopPulse(GameObject piece)
     {
@@ -105,6 +116,30 @@ public abstract class SwapPuzzle : TilePuzzle
             glide1.Eased(shape);
             glide2.Eased(shape);
         }
+    }
+
+    /// <summary>The second piece of a pair is tapped and the pulse stops. When the pair may trade places it glides
+    /// in <paramref name="glideSeconds"/> with "move_btn_snd" and the check follows after
+    /// <paramref name="checkDelay"/>; else the move is refused, both pieces are lowered and the selection
+    /// drops.</summary>
+    protected void TradeOrRefuse(GameObject first, GameObject second, double glideSeconds, double checkDelay)
+    {
+        mclip2 = second;
+        StopPulse(first);
+        if (!MayTrade(first, second))
+        {
+            Refuse();
+            Lower(first);
+            Lower(second);
+            mclip1 = null;
+            mclip2 = null;
+            return;
+        }
+        Global.Play_Sound("move_btn_snd");
+        move = false;
+        Glide(first, second, glideSeconds);
+        RaiseBeside(second, first);
+        Invoke("check_fun", checkDelay);
     }
 
     /// <summary>The two pieces trade values: the completion of a move.</summary>

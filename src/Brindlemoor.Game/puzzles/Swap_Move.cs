@@ -70,7 +70,7 @@ public sealed class Swap_Move : SwapPuzzle
         if (tapped.Name.Contains("btn")) TurnRing();
         else if (tapped.Name == "view") FlipNeighbours(0.5, 0.5);
         else if (mclip1 == null) Select(tapped);
-        else if (tapped != mclip1) Exchange(mclip1, tapped);
+        else if (tapped != mclip1) TradeOrRefuse(mclip1, tapped, 0.2, 0.3);
     }
 
     void TurnRing()
@@ -104,31 +104,7 @@ public sealed class Swap_Move : SwapPuzzle
     void Select(GameObject tile)
     {
         if (main_arr[Record(tile).val].Count == 0) return;
-        Global.Play_Sound("clk_snd");
-        mclip1 = tile;
-        StartPulse(tile, tile.LocalScale);
-        current_target = null;
-        Raise(tile);
-    }
-
-    void Exchange(GameObject first, GameObject second)
-    {
-        mclip2 = second;
-        StopPulse(first);
-        if (!MayTrade(first, second))
-        {
-            Refuse();
-            Lower(first);
-            Lower(second);
-            mclip1 = null;
-            mclip2 = null;
-            return;
-        }
-        Global.Play_Sound("move_btn_snd");
-        move = false;
-        Glide(first, second, 0.2);
-        RaiseBeside(second, first);
-        Invoke("check_fun", 0.3);
+        SelectFirst(tile);
     }
 
     // ---- the check -------------------------------------------------------------------------------------

@@ -20,37 +20,8 @@ public abstract class TileSwapPuzzle : SwapPuzzle
     {
         var tapped = current_target!;
         if (tapped.Name == "view") FlipNeighbours();
-        else if (mclip1 == null) Select(tapped);
-        else if (tapped != mclip1) Exchange(mclip1, tapped);
-    }
-
-    void Select(GameObject tile)
-    {
-        Global.Play_Sound("clk_snd");
-        mclip1 = tile;
-        StartPulse(tile, tile.LocalScale);
-        current_target = null;
-        Raise(tile);
-    }
-
-    void Exchange(GameObject first, GameObject second)
-    {
-        mclip2 = second;
-        StopPulse(first);
-        if (!MayTrade(first, second))
-        {
-            Refuse();
-            Lower(first);
-            Lower(second);
-            mclip1 = null;
-            mclip2 = null;
-            return;
-        }
-        Global.Play_Sound("move_btn_snd");
-        move = false;
-        Glide(first, second, 0.2);
-        RaiseBeside(second, first);
-        Invoke("check_fun", 0.3);
+        else if (mclip1 == null) SelectFirst(tapped);
+        else if (tapped != mclip1) TradeOrRefuse(mclip1, tapped, 0.2, 0.3);
     }
 
     protected override bool SelectionGone => mclip1 == null || mclip2 == null;
