@@ -142,6 +142,60 @@ public abstract class SwapPuzzle : TilePuzzle
         Invoke("check_fun", checkDelay);
     }
 
+    /// <summary>A tap on a board with several empty slots: "view" flips the neighbours; while taps are open a tile
+    /// (<c>pro</c> 1) is selected and pulses, and an empty slot (<c>pro</c> 0) takes the selected tile when its slot
+    /// touches it. The tile selected before keeps the scale and raised order it has when its pulse stops.</summary>
+    protected void WalkTap(double glideSeconds, Ease? ease, double checkDelay, double refusedWait)
+    {
+        var tapped = current_target!;
+        if (tapped.Name == "view")
+        {
+            FlipNeighbours();
+            return;
+        }
+        var record = tapped.GetComponent<Property>();
+        if (record == null || !move) return;
+        if (record.pro == 1) SelectWalker(tapped);
+        else if (record.pro == 0 && mclip1 != null) WalkInto(mclip1, tapped, glideSeconds, ease, checkDelay, refusedWait);
+    }
+
+    void SelectWalker(GameObject tile)
+    {
+        scale_Sequence?.Kill();
+        var home = Record(tile).scale;
+        tile.LocalScale = home;
+        Global.Play_Sound("clk_snd");
+        Lower(tile);
+        mclip1 = tile;
+        StartPulse(tile, home);
+        current_target = null;
+        Raise(tile);
+    }
+
+    /// <summary>The tile pops and slides into the slot, its pulse running on under the pop, and stays selected; a
+    /// slot out of reach shakes the scene and blocks taps for <paramref name="refusedWait"/>, the tile staying
+    /// selected.</summary>
+    void WalkInto(GameObject tile, GameObject slot, double glideSeconds, Ease? ease, double checkDelay, double refusedWait)
+    {
+        move = false;
+        mclip2 = slot;
+        var home = Record(tile).scale;
+        tile.LocalScale = home;
+        if (!MayTrade(tile, slot))
+        {
+            Refuse();
+            Lower(slot);
+            mclip2 = null;
+            Invoke("move_enab_fun", refusedWait);
+            return;
+        }
+        Global.Play_Sound("move_btn_snd");
+        swap_Sequence = Pop(tile, 1.4f, home);
+        Glide(tile, slot, glideSeconds, ease);
+        RaiseBeside(slot, tile);
+        Invoke("check_fun", checkDelay);
+    }
+
     /// <summary>The two pieces trade values: the completion of a move.</summary>
     protected static void ExchangeValues(GameObject first, GameObject second)
     {

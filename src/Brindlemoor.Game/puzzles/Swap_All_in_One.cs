@@ -264,55 +264,7 @@ public sealed class Swap_All_in_One : SwapPuzzle
     /// <summary>Several empty slots: a tile (<c>pro</c> 1) is selected and pulses; a tap on an empty slot
     /// (<c>pro</c> 0) its slot touches pops it and slides it there, still selected; a slot out of reach shakes the
     /// scene and blocks taps for 0.2 s, the tile staying selected.</summary>
-    public void multi_empty_click_fun()
-    {
-        var tapped = current_target!;
-        if (tapped.Name == "view")
-        {
-            FlipNeighbours();
-            return;
-        }
-        var record = tapped.GetComponent<Property>();
-        if (record == null || !move) return;
-        if (record.pro == 1) SelectWalker(tapped);
-        else if (record.pro == 0 && mclip1 != null) WalkInto(mclip1, tapped);
-    }
-
-    /// <summary>The tile selected before keeps the scale and raised order it has when its pulse stops.</summary>
-    void SelectWalker(GameObject tile)
-    {
-        scale_Sequence?.Kill();
-        var home = Record(tile).scale;
-        tile.LocalScale = home;
-        Global.Play_Sound("clk_snd");
-        Lower(tile);
-        mclip1 = tile;
-        StartPulse(tile, home);
-        current_target = null;
-        Raise(tile);
-    }
-
-    /// <summary>The pulse runs on through the slide, under the pop.</summary>
-    void WalkInto(GameObject tile, GameObject slot)
-    {
-        move = false;
-        mclip2 = slot;
-        var home = Record(tile).scale;
-        tile.LocalScale = home;
-        if (!MayTrade(tile, slot))
-        {
-            Refuse();
-            Lower(slot);
-            mclip2 = null;
-            Invoke("move_enab_fun", 0.2);
-            return;
-        }
-        Global.Play_Sound("move_btn_snd");
-        swap_Sequence = Pop(tile, 1.4f, home);
-        Glide(tile, slot, _moveDuration, _moveEffect);
-        RaiseBeside(slot, tile);
-        Invoke("check_fun", CheckDelay);
-    }
+    public void multi_empty_click_fun() => WalkTap(_moveDuration, _moveEffect, CheckDelay, 0.2);
 
     // ---- the check -------------------------------------------------------------------------------------
 

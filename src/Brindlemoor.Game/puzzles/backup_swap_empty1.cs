@@ -43,53 +43,7 @@ public sealed class backup_swap_empty1 : SwapPuzzle
 
     protected override void OnTap() => click_fun();
 
-    public void click_fun()
-    {
-        var tapped = current_target!;
-        if (tapped.Name == "view")
-        {
-            FlipNeighbours();
-            return;
-        }
-        var record = tapped.GetComponent<Property>();
-        if (record == null || !move) return;
-        if (record.pro == 1) Select(tapped);
-        else if (record.pro == 0 && mclip1 != null) MoveInto(mclip1, tapped);
-    }
-
-    /// <summary>The tile selected before keeps the scale and raised order it has when its pulse stops.</summary>
-    void Select(GameObject tile)
-    {
-        scale_Sequence?.Kill();
-        tile.LocalScale = Record(tile).scale;
-        Global.Play_Sound("clk_snd");
-        Lower(tile);
-        mclip1 = tile;
-        StartPulse(tile, tile.LocalScale);
-        current_target = null;
-        Raise(tile);
-    }
-
-    /// <summary>The pulse goes on through the slide; a refused slot leaves the tile selected.</summary>
-    void MoveInto(GameObject tile, GameObject slot)
-    {
-        move = false;
-        mclip2 = slot;
-        tile.LocalScale = Record(tile).scale;
-        if (!MayTrade(tile, slot))
-        {
-            Refuse();
-            Lower(slot);
-            mclip2 = null;
-            Invoke("move_enab_fun", 0.5);
-            return;
-        }
-        Global.Play_Sound("move_btn_snd");
-        swap_Sequence = Pop(tile, 1.4f, tile.LocalScale);
-        Glide(tile, slot, 0.4);
-        RaiseBeside(slot, tile);
-        Invoke("check_fun", 0.5);
-    }
+    public void click_fun() => WalkTap(0.4, null, 0.5, 0.5);
 
     protected override bool SelectionGone => mclip1 == null || mclip2 == null;
 
