@@ -27,25 +27,8 @@ internal class PairSwapPuzzle : SwapPuzzle
     public void click_fun()
     {
         var tapped = current_target!;
-        if (mclip1 == null)
-        {
-            mclip1 = tapped;
-            StartPulse(tapped, tapped.LocalScale);
-            Raise(tapped);
-            return;
-        }
-        if (tapped == mclip1) return;
-        mclip2 = tapped;
-        StopPulse(mclip1);
-        if (!MayTrade(mclip1, mclip2))
-        {
-            Refuse();
-            return;
-        }
-        move = false;
-        Glide(mclip1, mclip2, 0.2);
-        RaiseBeside(mclip2, mclip1);
-        Invoke("check_fun", 0.3);
+        if (mclip1 == null) SelectFirst(tapped);
+        else if (tapped != mclip1) TradeOrRefuse(mclip1, tapped, 0.2, 0.3);
     }
 
     protected override bool SelectionGone => mclip1 == null || mclip2 == null;
