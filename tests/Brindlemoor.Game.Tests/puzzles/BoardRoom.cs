@@ -4,7 +4,6 @@ using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Game.core;
 using Brindlemoor.Game.puzzles;
 using Brindlemoor.Game.Tests.scene;
-using Brindlemoor.Tests;
 
 namespace Brindlemoor.Game.Tests.puzzles;
 
@@ -13,32 +12,14 @@ namespace Brindlemoor.Game.Tests.puzzles;
 /// title, zoom spots "spot1" … "spot4" opening the four boards, the close button and the skip button, all by
 /// pointer taps.
 /// </summary>
-internal sealed class BoardRoom : IDisposable
+internal sealed class BoardRoom : FixtureRoom
 {
     public static readonly string ScenePath = Path.Combine(FixtureFolder(), "boards.yaml");
 
-    readonly string dataFolder = Directory.CreateTempSubdirectory("brindlemoor-boards").FullName;
-
-    public BoardRoom()
-    {
-        Game = new GameHarness(Options(dataFolder));
-        Game.Frames(1);
-        Game.Tap("/Canvas/Title/Play_Page/Play");
-    }
+    public BoardRoom() : base("boards", Options) { }
 
     public static HeadlessHostOptions Options(string dataFolder) =>
         HeadlessGame.Options(ScenePath, ShippedScene.ContentRoot, dataFolder, seed: 5);
-
-    public static string FixtureFolder() => Path.Combine(ProjectFolder.Of("Brindlemoor.Game.Tests.csproj"), "Fixtures", "puzzles");
-
-    public GameHarness Game { get; }
-    public Global Global => Game.World.Find("/Canvas")!.GetComponent<Global>()!;
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
-    }
 
     // ---- the boards ------------------------------------------------------------------------------------
 
@@ -53,10 +34,8 @@ internal sealed class BoardRoom : IDisposable
 
     string board = "picture";
 
-    public GameObject Puzzle => Game.World.Find(Boards[board].Path)!;
+    public override GameObject Puzzle => Game.World.Find(Boards[board].Path)!;
     public SwapPuzzle Component => Puzzle.GetComponent<SwapPuzzle>()!;
-    public GameObject Piece(int i) => Puzzle.Find("b" + i)!;
-    public Property Record(int i) => Piece(i).GetComponent<Property>()!;
     public int[] Values => Enumerable.Range(1, Component.total_objects).Select(i => Record(i).val).ToArray();
 
     /// <summary>The piece standing in slot <paramref name="slot"/>.</summary>
@@ -80,20 +59,10 @@ internal sealed class BoardRoom : IDisposable
         Game.Wait(0.05);
     }
 
-    /// <summary>Closes the view; spots take taps again 0.2 s later.</summary>
-    public void Close()
-    {
-        Game.Tap("/Canvas/zoom_container/zoom_close");
-        Assert.False(Puzzle.ActiveInHierarchy, "the view did not close");
-        Game.Wait(0.25);
-    }
-
     public void WaitUntil(double time) => Game.Wait(time - Game.World.Time);
 
     /// <summary>Runs until <paramref name="seconds"/> after the last press: a tap returns a frame after it.</summary>
     public void WaitAfterPress(double seconds) => Game.Wait(seconds - 1.0 / 60);
-
-    public void Tap(int piece) => Game.Tap(Puzzle.Path + "/b" + piece);
 
     /// <summary>Presses and releases at a world point, through the world's input as a mouse would.</summary>
     public void TapAt(Vector3 world) => Game.TapAt(Game.World.Camera.WorldToScreen(world));
@@ -140,9 +109,4 @@ internal sealed class BoardRoom : IDisposable
 
     public bool Solved => Global.code_arr[Boards[board].Zoom];
 
-    public int Played(string sound) => Game.Audio.Played.Count(p => p.EndsWith(SoundFile(sound)));
-
-    static string SoundFile(string sound) => sound == "clk_snd" ? "piece_clk_snd.wav" : sound + ".wav";
-
-    public List<string> Lines => Game.Log.Lines.Select(l => l.Text).ToList();
 }

@@ -13,30 +13,14 @@ namespace Brindlemoor.Game.Tests.puzzles;
 /// title, "spot1" opening the ring turns ("turns"), "spot2" the ring turns beside linked exchanges
 /// ("swap_turns"), the close button and the skip button, all by pointer taps.
 /// </summary>
-internal sealed class RingRoom : IDisposable
+internal sealed class RingRoom : FixtureRoom
 {
     public static readonly string ScenePath = Path.Combine(BoardRoom.FixtureFolder(), "rings.yaml");
 
-    readonly string dataFolder = Directory.CreateTempSubdirectory("brindlemoor-rings").FullName;
-
-    public RingRoom()
-    {
-        Game = new GameHarness(Options(dataFolder));
-        Game.Frames(1);
-        Game.Tap("/Canvas/Title/Play_Page/Play");
-    }
+    public RingRoom() : base("rings", Options) { }
 
     public static HeadlessHostOptions Options(string dataFolder) =>
         HeadlessGame.Options(ScenePath, ShippedScene.ContentRoot, dataFolder, seed: 5);
-
-    public GameHarness Game { get; }
-    public Global Global => Game.World.Find("/Canvas")!.GetComponent<Global>()!;
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
-    }
 
     public static readonly Dictionary<string, (int Zoom, string Path)> Boards = new()
     {
@@ -46,10 +30,8 @@ internal sealed class RingRoom : IDisposable
 
     string board = "turns";
 
-    public GameObject Puzzle => Game.World.Find(Boards[board].Path)!;
+    public override GameObject Puzzle => Game.World.Find(Boards[board].Path)!;
     public TilePuzzle Component => Puzzle.GetComponent<TilePuzzle>()!;
-    public GameObject Piece(int i) => Puzzle.Find("b" + i)!;
-    public Property Record(int i) => Piece(i).GetComponent<Property>()!;
     public int[] Values => Enumerable.Range(1, 12).Select(i => Record(i).val).ToArray();
 
     /// <summary>The piece on slot <paramref name="slot"/>, 0 for none.</summary>
@@ -70,18 +52,6 @@ internal sealed class RingRoom : IDisposable
         Game.Tap($"/Canvas/Bg1/spot{Boards[name].Zoom}");
         Assert.True(Puzzle.ActiveInHierarchy, name + " did not open");
     }
-
-    /// <summary>Closes the view; spots take taps again 0.2 s later.</summary>
-    public void Close()
-    {
-        Game.Tap("/Canvas/zoom_container/zoom_close");
-        Assert.False(Puzzle.ActiveInHierarchy, "the view did not close");
-        Game.Wait(0.25);
-    }
-
-    public void Tap(string child) => Game.Tap(Puzzle.Path + "/" + child);
-
-    public void Tap(int piece) => Tap("b" + piece);
 
     /// <summary>A ring button pressed, and the wait past the check half a second after the glide.</summary>
     public void Turn(int ring)
@@ -114,31 +84,11 @@ internal sealed class RingRoom : IDisposable
 
     public bool Solved => Global.code_arr[Boards[board].Zoom];
 
-    public int Played(string sound) => Game.Audio.Played.Count(p => p.EndsWith(sound == "clk_snd" ? "piece_clk_snd.wav" : sound + ".wav"));
-
-    public List<string> Lines => Game.Log.Lines.Select(l => l.Text).ToList();
-
     /// <summary>The scene errors of the room with one line of a board's file replaced.</summary>
-    public static string[] LoadFaults(string boardFile, string line, string replacement)
-    {
-        var folder = Directory.CreateTempSubdirectory("brindlemoor-rings-bad").FullName;
-        try
+    public static string[] LoadFaults(string boardFile, string line, string replacement) =>
+        LoadFaultsOf("rings", Path.Combine("rings", boardFile + ".yaml"), text =>
         {
-            File.Copy(ScenePath, Path.Combine(folder, "rings.yaml"));
-            Directory.CreateDirectory(Path.Combine(folder, "rings"));
-            foreach (var file in Directory.GetFiles(Path.Combine(BoardRoom.FixtureFolder(), "rings")))
-                File.Copy(file, Path.Combine(folder, "rings", Path.GetFileName(file)));
-            var edited = Path.Combine(folder, "rings", boardFile + ".yaml");
-            var text = File.ReadAllText(edited);
             Assert.Contains(line, text);
-            File.WriteAllText(edited, text.Replace(line, replacement));
-            var options = HeadlessGame.Options(Path.Combine(folder, "rings.yaml"), ShippedScene.ContentRoot, folder, seed: 1);
-            var error = Assert.Throws<SceneLoadException>(() => new GameHarness(options).Dispose());
-            return error.Errors.Select(e => e.ToString()).ToArray();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+            return text.Replace(line, replacement);
+        });
 }

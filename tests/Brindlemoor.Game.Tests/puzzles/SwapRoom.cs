@@ -14,30 +14,14 @@ namespace Brindlemoor.Game.Tests.puzzles;
 /// title, zoom spots "spot1" … "spot4" opening the configurable board played pairwise ("pairs"), with one empty
 /// slot ("slide") and with several ("walk"), and the nine tiles ("square"); "spot5" shows the clue of view 1.
 /// </summary>
-internal sealed class SwapRoom : IDisposable
+internal sealed class SwapRoom : FixtureRoom
 {
     public static readonly string ScenePath = Path.Combine(BoardRoom.FixtureFolder(), "swaps.yaml");
 
-    readonly string dataFolder = Directory.CreateTempSubdirectory("brindlemoor-swaps").FullName;
-
-    public SwapRoom(RuntimePlatform platform = RuntimePlatform.Desktop)
-    {
-        Game = new GameHarness(Options(dataFolder, platform));
-        Game.Frames(1);
-        Game.Tap("/Canvas/Title/Play_Page/Play");
-    }
+    public SwapRoom(RuntimePlatform platform = RuntimePlatform.Desktop) : base("swaps", folder => Options(folder, platform)) { }
 
     public static HeadlessHostOptions Options(string dataFolder, RuntimePlatform platform = RuntimePlatform.Desktop) =>
         HeadlessGame.Options(ScenePath, ShippedScene.ContentRoot, dataFolder, seed: 5, platform);
-
-    public GameHarness Game { get; }
-    public Global Global => Game.World.Find("/Canvas")!.GetComponent<Global>()!;
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
-    }
 
     /// <summary>Zoom view number and puzzle object of each board.</summary>
     public static readonly Dictionary<string, (int Zoom, string Path)> Boards = new()
@@ -50,11 +34,9 @@ internal sealed class SwapRoom : IDisposable
 
     string board = "pairs";
 
-    public GameObject Puzzle => Game.World.Find(Boards[board].Path)!;
+    public override GameObject Puzzle => Game.World.Find(Boards[board].Path)!;
     public SwapPuzzle Component => Puzzle.GetComponent<SwapPuzzle>()!;
     public Swap_All_in_One Configurable => Puzzle.GetComponent<Swap_All_in_One>()!;
-    public GameObject Piece(int i) => Puzzle.Find("b" + i)!;
-    public Property Record(int i) => Piece(i).GetComponent<Property>()!;
     public int Pieces => Component.total_objects;
     public int[] Values => Enumerable.Range(1, Pieces).Select(i => Record(i).val).ToArray();
     public int Order(int i) => Piece(i).GetComponent<Engine.Rendering.SpriteRenderer>()!.SortingOrder;
@@ -83,16 +65,6 @@ internal sealed class SwapRoom : IDisposable
         Assert.True(Puzzle.ActiveInHierarchy, name + " did not open");
         Game.Wait(0.05);
     }
-
-    /// <summary>Closes the view by its close button; spots take taps again 0.2 s later.</summary>
-    public void Close()
-    {
-        Game.Tap("/Canvas/zoom_container/zoom_close");
-        Assert.False(Puzzle.ActiveInHierarchy, "the view did not close");
-        Game.Wait(0.25);
-    }
-
-    public void Tap(int piece) => Game.Tap(Puzzle.Path + "/b" + piece);
 
     public void TapView() => Game.Tap(Puzzle.Path + "/view");
 
@@ -134,39 +106,15 @@ internal sealed class SwapRoom : IDisposable
 
     public bool Solved => Global.code_arr[Boards[board].Zoom];
 
-    public int Played(string sound) => Game.Audio.Played.Count(p => p.EndsWith(SoundFile(sound)));
-
-    static string SoundFile(string sound) => sound == "clk_snd" ? "piece_clk_snd.wav" : sound + ".wav";
-
-    public List<string> Lines => Game.Log.Lines.Select(l => l.Text).ToList();
-
-    public int Count(string line) => Lines.Count(l => l == line);
-
     public bool LoggedError(string line) => Game.Log.Lines.Any(l => l.Level == LogLevel.Error && l.Text == line);
 
     /// <summary>The room's files with one line of a board's file replaced, loaded: the scene errors it gives.</summary>
-    public static string[] LoadFaults(string board, string line, string replacement)
-    {
-        var folder = Directory.CreateTempSubdirectory("brindlemoor-swaps-bad").FullName;
-        try
+    public static string[] LoadFaults(string board, string line, string replacement) =>
+        LoadFaultsOf("swaps", board == "room" ? "swaps.yaml" : Path.Combine("swaps", board + ".yaml"), text =>
         {
-            File.Copy(ScenePath, Path.Combine(folder, "swaps.yaml"));
-            Directory.CreateDirectory(Path.Combine(folder, "swaps"));
-            foreach (var file in Directory.GetFiles(Path.Combine(BoardRoom.FixtureFolder(), "swaps"), "*.yaml"))
-                File.Copy(file, Path.Combine(folder, "swaps", Path.GetFileName(file)));
-            var edited = Path.Combine(folder, board == "room" ? "swaps.yaml" : Path.Combine("swaps", board + ".yaml"));
-            var text = File.ReadAllText(edited);
             Assert.Contains(line, text);
-            File.WriteAllText(edited, text.Replace(line, replacement));
-            var options = HeadlessGame.Options(Path.Combine(folder, "swaps.yaml"), ShippedScene.ContentRoot, folder, seed: 1);
-            var error = Assert.Throws<SceneLoadException>(() => new GameHarness(options).Dispose());
-            return error.Errors.Select(e => e.ToString()).ToArray();
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+            return text.Replace(line, replacement);
+        });
 
     /// <summary>A point between two places, for a trail copy seen on the way.</summary>
     public static bool Between(Vector3 point, Vector3 from, Vector3 to)
