@@ -68,13 +68,13 @@ public abstract class SwapPuzzle : TilePuzzle
             .KeepAfterCompletion();
     }
 
-    /// <summary>Selects the first piece of a pair: "clk_snd", the pulse from its present scale, and the piece
-    /// drawn above the board.</summary>
-    protected void SelectFirst(GameObject piece)
+    /// <summary>Selects the first piece of a pair: "clk_snd", the pulse from <paramref name="pulseFrom"/> (its
+    /// present scale when unset), and the piece drawn above the board.</summary>
+    protected void SelectFirst(GameObject piece, Vector3? pulseFrom = null)
     {
         Global.Play_Sound("clk_snd");
         mclip1 = piece;
-        StartPulse(piece, piece.LocalScale);
+        StartPulse(piece, pulseFrom ?? piece.LocalScale);
         current_target = null;
         Raise(piece);
     }
@@ -120,9 +120,10 @@ public abstract class SwapPuzzle : TilePuzzle
 
     /// <summary>The second piece of a pair is tapped and the pulse stops. When the pair may trade places it glides
     /// in <paramref name="glideSeconds"/> with "move_btn_snd" and the check follows after
-    /// <paramref name="checkDelay"/>; else the move is refused, both pieces are lowered and the selection
-    /// drops.</summary>
-    protected void TradeOrRefuse(GameObject first, GameObject second, double glideSeconds, double checkDelay)
+    /// <paramref name="checkDelay"/>, with <paramref name="ease"/> and, when <paramref name="lockInput"/>, under the
+    /// input lock; else the move is refused, both pieces are lowered and the selection drops.</summary>
+    protected void TradeOrRefuse(GameObject first, GameObject second, double glideSeconds, double checkDelay,
+        Ease? ease = null, bool lockInput = false)
     {
         mclip2 = second;
         StopPulse(first);
@@ -135,9 +136,10 @@ public abstract class SwapPuzzle : TilePuzzle
             mclip2 = null;
             return;
         }
+        if (lockInput) Global.mouse_enabled = false;
         Global.Play_Sound("move_btn_snd");
         move = false;
-        Glide(first, second, glideSeconds);
+        Glide(first, second, glideSeconds, ease);
         RaiseBeside(second, first);
         Invoke("check_fun", checkDelay);
     }

@@ -197,39 +197,8 @@ public sealed class Swap_All_in_One : SwapPuzzle
             return;
         }
         if (tapped.GetComponent<Property>() == null) return;
-        if (mclip1 == null)
-        {
-            Select(tapped);
-            return;
-        }
-        if (tapped == mclip1) return;
-        var first = mclip1;
-        mclip2 = tapped;
-        StopPulse(first);
-        if (!MayTrade(first, tapped))
-        {
-            Refuse();
-            Lower(first);
-            Lower(tapped);
-            mclip1 = null;
-            mclip2 = null;
-            return;
-        }
-        Global.mouse_enabled = false;
-        Global.Play_Sound("move_btn_snd");
-        move = false;
-        Glide(first, tapped, _moveDuration, _moveEffect);
-        RaiseBeside(tapped, first);
-        Invoke("check_fun", CheckDelay);
-    }
-
-    void Select(GameObject tile)
-    {
-        Global.Play_Sound("clk_snd");
-        mclip1 = tile;
-        StartPulse(tile, Record(tile).scale);
-        current_target = null;
-        Raise(tile);
+        if (mclip1 == null) SelectFirst(tapped, Record(tapped).scale);
+        else if (tapped != mclip1) TradeOrRefuse(mclip1, tapped, _moveDuration, CheckDelay, _moveEffect, lockInput: true);
     }
 
     /// <summary>One empty slot (<c>mclip2</c> for good): a tapped tile pops and, when its slot touches the empty
