@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Overlay;
 using Brindlemoor.Engine.Time;
@@ -94,21 +93,12 @@ public sealed class AdStandIn : IMobileAds
         }
         Reload(interstitial);
         var card = AdCard("Interstitial advert");
-        double shownAt = world.Time;
-        var countdown = card.Label(new OverlayRect(440, 560, 400, 40), "", 22, CardLook.AdInk);
         var close = card.Control("close", new OverlayRect(1080, 30, 170, 56), "Close", CardLook.Accent, CardLook.OnAccent, () =>
         {
             world.Overlay.Close(card);
             Log.Log("[android] interstitial closed");
         });
-        close.Visible = false;
-        card.OnFrame = () =>
-        {
-            double left = WatchSeconds - (world.Time - shownAt);
-            close.Visible = Deadline.Reached(world.Time, shownAt + WatchSeconds);
-            countdown.Label.Value = !close.Visible ? $"Close in {Math.Max(1, Math.Ceiling(left)).ToString(CultureInfo.InvariantCulture)} s" : "";
-        };
-        card.OnFrame();
+        CardLook.RevealAfter(card, world, close, "Close", WatchSeconds);
         Log.Log("[android] interstitial shown");
     }
 
@@ -121,8 +111,6 @@ public sealed class AdStandIn : IMobileAds
         }
         Reload(rewarded);
         var card = AdCard("Rewarded advert");
-        double shownAt = world.Time;
-        var countdown = card.Label(new OverlayRect(440, 560, 400, 40), "", 22, CardLook.AdInk);
         card.Control("skip", new OverlayRect(30, 30, 150, 56), "Skip", CardLook.Quiet, CardLook.Ink, () =>
         {
             world.Overlay.Close(card);
@@ -135,14 +123,7 @@ public sealed class AdStandIn : IMobileAds
             Log.Log("[android] rewarded advert completed");
             RewardedCompleted?.Invoke(Network, Placement);
         });
-        close.Visible = false;
-        card.OnFrame = () =>
-        {
-            double left = WatchSeconds - (world.Time - shownAt);
-            close.Visible = Deadline.Reached(world.Time, shownAt + WatchSeconds);
-            countdown.Label.Value = !close.Visible ? $"Reward in {Math.Max(1, Math.Ceiling(left)).ToString(CultureInfo.InvariantCulture)} s" : "";
-        };
-        card.OnFrame();
+        CardLook.RevealAfter(card, world, close, "Reward", WatchSeconds);
         Log.Log("[android] rewarded advert shown");
     }
 

@@ -1,5 +1,8 @@
+using System.Globalization;
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Overlay;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Time;
 
 namespace Brindlemoor.Engine.Platform.StandIns;
 
@@ -32,5 +35,20 @@ static class CardLook
         var panel = Centred(width, height);
         card.Box(panel, Panel);
         return panel;
+    }
+
+    /// <summary>Keeps <paramref name="control"/> hidden for <paramref name="seconds"/> of the world's time from now,
+    /// with "<paramref name="waitingFor"/> in N s" counting down under the advert's title meanwhile.</summary>
+    public static void RevealAfter(OverlayCard card, GameWorld world, OverlayElement control, string waitingFor, double seconds)
+    {
+        double shownAt = world.Time;
+        var countdown = card.Label(new OverlayRect(440, 560, 400, 40), "", 22, AdInk);
+        card.OnFrame = () =>
+        {
+            control.Visible = Deadline.Reached(world.Time, shownAt + seconds);
+            double left = seconds - (world.Time - shownAt);
+            countdown.Label.Value = control.Visible ? "" : $"{waitingFor} in {Math.Max(1, Math.Ceiling(left)).ToString(CultureInfo.InvariantCulture)} s";
+        };
+        card.OnFrame();
     }
 }

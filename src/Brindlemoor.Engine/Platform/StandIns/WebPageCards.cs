@@ -1,8 +1,6 @@
-using System.Globalization;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Overlay;
-using Brindlemoor.Engine.Time;
 
 namespace Brindlemoor.Engine.Platform.StandIns;
 
@@ -84,21 +82,12 @@ public sealed class WebPageCards
         var card = world.Overlay.Show("ad", CardInput.Modal);
         card.Box(CardLook.Screen, CardLook.AdBack);
         card.Label(CardLook.Centred(1000, 90) with { Y = 250 }, $"Portal advert: {channel} (simulated)", 56, CardLook.AdInk);
-        double shownAt = world.Time;
-        var countdown = card.Label(new OverlayRect(440, 560, 400, 40), "", 22, CardLook.AdInk);
         var close = card.Control("close", new OverlayRect(1080, 30, 170, 56), "Close", CardLook.Accent, CardLook.OnAccent, () =>
         {
             world.Overlay.Close(card);
             log.Write($"page -> {channel} advert closed");
         });
-        close.Visible = false;
-        card.OnFrame = () =>
-        {
-            close.Visible = Deadline.Reached(world.Time, shownAt + WatchSeconds);
-            double left = WatchSeconds - (world.Time - shownAt);
-            countdown.Label.Value = close.Visible ? "" : $"Close in {Math.Max(1, Math.Ceiling(left)).ToString(CultureInfo.InvariantCulture)} s";
-        };
-        card.OnFrame();
+        CardLook.RevealAfter(card, world, close, "Close", WatchSeconds);
         log.Write($"page shows a {channel} advert");
     }
 }
